@@ -1,0 +1,119 @@
+using System.Runtime.CompilerServices;
+using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Engine.Scenes;
+
+namespace SkyOrchard.Engine.Routines;
+
+/// <summary>
+/// Awaitable waits for step sequences written as async methods. A wait ends on the world's real-time clock and
+/// its continuation runs on the main thread, inside the asynchronous step of a later frame; nothing ever runs
+/// on a thread-pool thread. A wait tied to an owner is dropped (the sequence simply never resumes) once that
+/// owner is destroyed.
+/// </summary>
+public sealed class AsyncSteps
+{
+    private readonly World _world;
+    private readonly List<Pending> _pending = new();
+    private readonly List<Pending> _due = new();
+
+    internal AsyncSteps(World world)
+    {
+        _world = world;
+    }
+
+    public int PendingCount => _pending.Count;
+
+    /// <summary>Waits at least <paramref name="milliseconds"/> of real time, resuming in a later frame.</summary>
+    public StepWait Delay(double milliseconds, Component? owner = null) =>
+        new(this, _world.Clock.NowMilliseconds + Math.Max(0, milliseconds), owner);
+
+    /// <summary>Resumes in the next frame's asynchronous step.</summary>
+    public StepWait NextFrame(Component? owner = null) => new(this, double.NegativeInfinity, owner);
+
+    /// <summary>Starts a step sequence and logs its failure instead of losing it in an unobserved task.</summary>
+    public void Run(Func<Task> sequence)
+    {
+        Task task;
+        try
+        {
+            task = sequence();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Step sequence failed: {ex}");
+            return;
+        }
+        if (task.IsCompleted)
+        {
+            Report(task);
+            return;
+        }
+        task.ContinueWith(static t => Report(t), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    internal void Step()
+    {
+        var now = _world.Clock.NowMilliseconds;
+        var frame = _world.Time.FrameCount;
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            var entry = _pending[i];
+            if (entry.Owner is not null && entry.Owner.IsDestroyed)
+            {
+                _pending.RemoveAt(i);
+                continue;
+            }
+            if (entry.Frame < frame && now >= entry.DueAt)
+            {
+                _due.Add(entry);
+                _pending.RemoveAt(i);
+            }
+        }
+        // Resume in the order the waits were asked for; waits asked while resuming go to a later frame.
+        for (var i = 0; i < _due.Count; i++)
+        {
+            _due[i].Continuation();
+        }
+        _due.Clear();
+    }
+
+    internal void Enqueue(double dueAt, Component? owner, Action continuation) =>
+        _pending.Insert(0, new Pending(dueAt, _world.Time.FrameCount, owner, continuation));
+
+    private static void Report(Task task)
+    {
+        if (task.IsFaulted)
+        {
+            Log.Error($"Step sequence failed: {task.Exception?.GetBaseException()}");
+        }
+    }
+
+    private readonly record struct Pending(double DueAt, long Frame, Component? Owner, Action Continuation);
+
+    public readonly struct StepWait : ICriticalNotifyCompletion
+    {
+        private readonly AsyncSteps _steps;
+        private readonly double _dueAt;
+        private readonly Component? _owner;
+
+        internal StepWait(AsyncSteps steps, double dueAt, Component? owner)
+        {
+            _steps = steps;
+            _dueAt = dueAt;
+            _owner = owner;
+        }
+
+        // Never complete synchronously: a sequence always yields to a later frame, as its authors expect.
+        public bool IsCompleted => false;
+
+        public StepWait GetAwaiter() => this;
+
+        public void GetResult()
+        {
+        }
+
+        public void OnCompleted(Action continuation) => _steps.Enqueue(_dueAt, _owner, continuation);
+
+        public void UnsafeOnCompleted(Action continuation) => _steps.Enqueue(_dueAt, _owner, continuation);
+    }
+}

@@ -1,0 +1,136 @@
+using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Engine.Scenes;
+
+namespace SkyOrchard.Engine.Routines;
+
+/// <summary>
+/// Runs every routine of the world. Frame and seconds waits resume in the frame's routine step; physics-step
+/// waits after each physics step. A routine stopped mid-frame never resumes again.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    // Half a microsecond of slack absorbs float frame steps summing to just under a whole second.
+    private const double TimeEpsilon = 5e-7;
+
+    private readonly World _world;
+    private readonly List<Routine> _routines = new();
+    private bool _stepping;
+
+    internal RoutineScheduler(World world)
+    {
+        _world = world;
+    }
+
+    public int RunningCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var routine in _routines)
+            {
+                if (routine.IsRunning)
+                {
+                    count++;
+                }
+            }
+            return count;
+        }
+    }
+
+    public Routine Start(Component owner, IEnumerator<Wait> steps)
+    {
+        if (owner.IsDestroyed || !owner.IsActiveAndEnabled)
+        {
+            Log.Warning($"A routine cannot start on '{owner.GameObject.Name}' while it is inactive.");
+            steps.Dispose();
+            return new Routine(owner, null);
+        }
+        var routine = new Routine(owner, steps);
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public void StopAll(Component owner)
+    {
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var routine = _routines[i];
+            if (routine.Owner == owner)
+            {
+                routine.Stop();
+            }
+        }
+    }
+
+    internal void StepFrame()
+    {
+        Step(physics: false);
+    }
+
+    internal void StepPhysics()
+    {
+        Step(physics: true);
+    }
+
+    private void Step(bool physics)
+    {
+        if (_stepping)
+        {
+            return;
+        }
+        _stepping = true;
+        var now = _world.Time.Time;
+        var frame = _world.Time.FrameCount;
+        // Routines started during this loop are appended and get their first wait checked next time.
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var routine = _routines[i];
+            if (!routine.IsRunning)
+            {
+                continue;
+            }
+            var due = routine.WaitingFor switch
+            {
+                WaitKind.PhysicsStep => physics,
+                WaitKind.Frame => !physics && routine.AskedInFrame < frame,
+                _ => !physics && now + TimeEpsilon >= routine.ResumeAt,
+            };
+            if (due)
+            {
+                Advance(routine);
+            }
+        }
+        _routines.RemoveAll(static r => !r.IsRunning);
+        _stepping = false;
+    }
+
+    private void Advance(Routine routine)
+    {
+        bool more;
+        try
+        {
+            more = routine.Steps!.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Routine on '{routine.Owner?.GameObject.Name}' failed: {ex}");
+            routine.Stop();
+            return;
+        }
+        if (!routine.IsRunning)
+        {
+            return;
+        }
+        if (!more)
+        {
+            routine.Stop();
+            return;
+        }
+        var wait = routine.Steps!.Current;
+        routine.WaitingFor = wait.Kind;
+        routine.AskedInFrame = _world.Time.FrameCount;
+        routine.ResumeAt = _world.Time.Time + wait.Duration;
+    }
+}

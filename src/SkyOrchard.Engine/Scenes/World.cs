@@ -1,0 +1,268 @@
+using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Engine.Input;
+using SkyOrchard.Engine.Physics;
+using SkyOrchard.Engine.Routines;
+using SkyOrchard.Engine.Services;
+using SkyOrchard.Engine.Storage;
+using SkyOrchard.Engine.Timing;
+using SkyOrchard.Engine.Tweening;
+
+namespace SkyOrchard.Engine.Scenes;
+
+/// <summary>
+/// Everything one running game owns: its objects, clocks, input, saves, services and per-frame systems.
+/// A host makes one world current; the game's class-wide lookups (singletons, the log, the random source) go
+/// through <see cref="Current"/>, engine code goes through the world it was given.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private bool _componentsRemoved;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Clock = options.Clock ?? new ManualClock();
+        Time = new GameTime(Clock);
+        Log = options.Log ?? new ConsoleLog();
+        Preferences = options.Preferences ?? new MemoryPreferenceStore();
+        Random = new Random(options.Seed);
+        Haptics = new HapticsQueue(options.HapticsDevice ?? NullServices.Haptics);
+        Analytics = options.Analytics ?? NullServices.Analytics;
+        Advertising = options.Advertising ?? NullServices.Advertising;
+        Input = new InputState();
+        Routines = new RoutineScheduler(this);
+        Async = new AsyncSteps(this);
+        Triggers = new TriggerSystem(this);
+        Tweens = new TweenRunner(this);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The world the host is running; class-wide game state resolves against it.</summary>
+    public static World? Current { get; private set; }
+
+    public IRealTimeClock Clock { get; }
+
+    public GameTime Time { get; }
+
+    public ILog Log { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    /// <summary>The one random source of the game, seeded by the host so that runs can be repeated.</summary>
+    public Random Random { get; }
+
+    public HapticsQueue Haptics { get; }
+
+    public IAnalytics Analytics { get; }
+
+    public IAdvertising Advertising { get; }
+
+    public InputState Input { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public AsyncSteps Async { get; }
+
+    public TriggerSystem Triggers { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Every live component in creation order; the order in which the frame steps visit them.</summary>
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool IsDisposed { get; private set; }
+
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>The first live component of type T on an object active in the hierarchy, in creation order.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Adds every live component of type T to <paramref name="results"/>; inactive ones too when asked.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.IsDestroyed && (includeInactive || component.GameObject.ActiveInHierarchy))
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    /// <summary>Destroys the object at the end of this frame (after late-frame behaviours).</summary>
+    public void Destroy(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.IsQueuedForDestroy)
+        {
+            return;
+        }
+        obj.IsQueuedForDestroy = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed)
+        {
+            return;
+        }
+        _componentDestroyQueue.Add(component);
+    }
+
+    public void DestroyImmediate(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed)
+        {
+            return;
+        }
+        obj.DestroyNow();
+    }
+
+    public void DestroyImmediate(Component? component)
+    {
+        if (component is null || component.IsDestroyed)
+        {
+            return;
+        }
+        component.DestroyNow();
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        Scenes.UnloadAll();
+        FlushDestroyQueue();
+        Preferences.Flush();
+        IsDisposed = true;
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    internal void Register(Component component)
+    {
+        _components.Add(component);
+        _pendingStart.Add(component);
+    }
+
+    internal void Unregister(Component component)
+    {
+        // Removal is deferred to the end of the frame so that loops over the list never shift under their index.
+        _componentsRemoved = true;
+    }
+
+    internal void RunPendingStarts()
+    {
+        // Starting a component may create others; those wait for the next frame, like anything created mid-frame.
+        var count = _pendingStart.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _pendingStart[i];
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+            if (!component.IsActiveAndEnabled)
+            {
+                _pendingStart[kept++] = component;
+                continue;
+            }
+            component.RunStart();
+        }
+        var added = _pendingStart.Count - count;
+        for (var i = 0; i < added; i++)
+        {
+            _pendingStart[kept + i] = _pendingStart[count + i];
+        }
+        _pendingStart.RemoveRange(kept + added, _pendingStart.Count - kept - added);
+    }
+
+    internal void RunPhysicsBehaviours()
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var component = _components[i];
+            if (component.IsStarted && component.IsActiveAndEnabled)
+            {
+                component.InvokePhysicsStep();
+            }
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var component = _components[i];
+            if (component.IsStarted && component.IsActiveAndEnabled)
+            {
+                component.InvokeUpdate();
+            }
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var component = _components[i];
+            if (component.IsStarted && component.IsActiveAndEnabled)
+            {
+                component.InvokeLateUpdate();
+            }
+        }
+    }
+
+    internal void FlushDestroyQueue()
+    {
+        // Destroying may queue more (an OnDestroyed that destroys a neighbour): drain until quiet.
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            for (var i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                var component = _componentDestroyQueue[i];
+                if (!component.IsDestroyed)
+                {
+                    component.DestroyNow();
+                }
+            }
+            _componentDestroyQueue.Clear();
+            for (var i = 0; i < _destroyQueue.Count; i++)
+            {
+                var obj = _destroyQueue[i];
+                if (!obj.IsDestroyed)
+                {
+                    obj.DestroyNow();
+                }
+            }
+            _destroyQueue.Clear();
+        }
+        if (_componentsRemoved)
+        {
+            _components.RemoveAll(static c => c.IsDestroyed);
+            _componentsRemoved = false;
+        }
+    }
+}

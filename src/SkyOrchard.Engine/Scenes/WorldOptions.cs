@@ -1,0 +1,24 @@
+using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Engine.Services;
+using SkyOrchard.Engine.Storage;
+using SkyOrchard.Engine.Timing;
+
+namespace SkyOrchard.Engine.Scenes;
+
+/// <summary>What a host plugs into a world. Anything left out gets a quiet default fit for tests.</summary>
+public sealed class WorldOptions
+{
+    public IRealTimeClock? Clock { get; init; }
+
+    public ILog? Log { get; init; }
+
+    public IPreferenceStore? Preferences { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public IHapticsDevice? HapticsDevice { get; init; }
+
+    public IAnalytics? Analytics { get; init; }
+
+    public IAdvertising? Advertising { get; init; }
+}

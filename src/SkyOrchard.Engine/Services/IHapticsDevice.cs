@@ -1,0 +1,6 @@
+namespace SkyOrchard.Engine.Services;
+
+public interface IHapticsDevice
+{
+    void Play(HapticPattern pattern);
+}

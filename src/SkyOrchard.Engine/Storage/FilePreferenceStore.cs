@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using SkyOrchard.Engine.Diagnostics;
+
+namespace SkyOrchard.Engine.Storage;
+
+/// <summary>
+/// Preferences kept as one readable JSON object of key to integer. A save replaces the file atomically (write a
+/// temporary file, flush it to disk, rename it over the old one), so a crash leaves either the old or the new
+/// file, never half of one. A file that cannot be read is moved aside, never overwritten.
+/// </summary>
+public sealed class FilePreferenceStore : IPreferenceStore
+{
+    private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly ILog _log;
+    private readonly TimeProvider _timeProvider;
+
+    public FilePreferenceStore(string path, ILog log, TimeProvider? timeProvider = null)
+    {
+        FilePath = Path.GetFullPath(path);
+        _log = log;
+        _timeProvider = timeProvider ?? TimeProvider.System;
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Where an unreadable file was moved at start, if one was.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    public bool IsDirty { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var value) ? value : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        if (_values.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key))
+        {
+            IsDirty = true;
+        }
+    }
+
+    public void Flush()
+    {
+        if (!IsDirty)
+        {
+            return;
+        }
+        var directory = Path.GetDirectoryName(FilePath)!;
+        Directory.CreateDirectory(directory);
+        var temporary = FilePath + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            var bytes = Serialize();
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, FilePath, overwrite: true);
+        IsDirty = false;
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in _values)
+            {
+                writer.WriteNumber(key, value);
+            }
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(FilePath, Encoding.UTF8);
+        }
+        catch (IOException ex)
+        {
+            SetAside($"it could not be read ({ex.Message})");
+            return;
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            SetAside($"it could not be read ({ex.Message})");
+            return;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new FormatException("the top level is not a JSON object");
+            }
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
+                {
+                    throw new FormatException($"the value of \"{property.Name}\" is not a whole number");
+                }
+                _values[property.Name] = value;
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException)
+        {
+            _values.Clear();
+            SetAside(ex.Message);
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        var stamp = _timeProvider.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.corrupt-{stamp}";
+        var n = 1;
+        while (File.Exists(aside))
+        {
+            aside = $"{FilePath}.corrupt-{stamp}-{n++}";
+        }
+        File.Move(FilePath, aside);
+        SetAsidePath = aside;
+        _log.Write(LogLevel.Warning, $"The saved preferences in {FilePath} could not be read ({reason}); the file was moved to {aside} and the game starts with defaults.");
+    }
+}

@@ -1,0 +1,33 @@
+namespace SkyOrchard.Engine.Timing;
+
+/// <summary>The world's clocks: game seconds (scaled), the fixed physics step and the frame counter.</summary>
+public sealed class GameTime
+{
+    /// <summary>Seconds of game time of one physics step.</summary>
+    public const float FixedStep = 0.02f;
+
+    public GameTime(IRealTimeClock realTime)
+    {
+        RealTime = realTime;
+    }
+
+    public IRealTimeClock RealTime { get; }
+
+    /// <summary>Game seconds since the previous frame (scaled); during a physics step it is <see cref="FixedStep"/>.</summary>
+    public float DeltaTime { get; internal set; }
+
+    /// <summary>Real seconds since the previous frame, as the host measured them after clamping.</summary>
+    public float UnscaledDeltaTime { get; internal set; }
+
+    /// <summary>Game seconds since the world started.</summary>
+    public double Time { get; internal set; }
+
+    public float TimeScale { get; set; } = 1f;
+
+    public long FrameCount { get; internal set; }
+
+    /// <summary>Frames per second the game asks for; hosts with a window honour it. -1 means as fast as possible.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool InPhysicsStep { get; internal set; }
+}
