@@ -1,0 +1,16 @@
+namespace SkyOrchard.Game.Core;
+
+/// <summary>Editor marker: shows the field under a fold-out of component references. No effect at run time.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property, AllowMultiple = false)]
+public sealed class GroupComponent : Attribute
+{
+    private readonly bool _required;
+
+    public GroupComponent(bool required = false)
+    {
+        _required = required;
+    }
+
+    /// <summary>Whether the inspector flags the reference when it is left empty.</summary>
+    public bool Required => _required;
+}
