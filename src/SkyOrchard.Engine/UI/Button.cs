@@ -53,7 +53,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         {
             return false;
         }
-        OnClick.InvokeGuarded(World.Log, $"the button '{Name}'");
+        OnClick.InvokeGuarded(World.Log, this);
         return true;
     }
 

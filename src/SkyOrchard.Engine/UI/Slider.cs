@@ -151,7 +151,7 @@ public sealed class Slider : Component, IPointerDownHandler, IPointerUpHandler
         // Values given while the scene is built are editor values: nobody is told of them.
         if (changed && notify && IsCreated)
         {
-            OnValueChanged.InvokeGuarded(clamped, World.Log, $"the slider '{Name}'");
+            OnValueChanged.InvokeGuarded(clamped, World.Log, this);
         }
     }
 

@@ -1,4 +1,5 @@
 using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Engine.Scenes;
 
 namespace SkyOrchard.Engine.UI;
 
@@ -35,7 +36,7 @@ public sealed class UiEvent
     }
 
     /// <summary>Runs every listener; a failing one is logged and the others still run.</summary>
-    internal void InvokeGuarded(ILog log, string source)
+    internal void InvokeGuarded(ILog log, Component source)
     {
         var listeners = _listeners;
         for (var i = 0; i < listeners.Length; i++)
@@ -46,7 +47,7 @@ public sealed class UiEvent
             }
             catch (Exception ex)
             {
-                log.Write(LogLevel.Error, $"A listener of {source} failed: {ex}");
+                log.Write(LogLevel.Error, $"A listener of {source.GetType().Name} on '{source.Name}' failed: {ex}");
             }
         }
     }
@@ -78,7 +79,7 @@ public sealed class UiEvent<T>
         }
     }
 
-    internal void InvokeGuarded(T value, ILog log, string source)
+    internal void InvokeGuarded(T value, ILog log, Component source)
     {
         var listeners = _listeners;
         for (var i = 0; i < listeners.Length; i++)
@@ -89,7 +90,7 @@ public sealed class UiEvent<T>
             }
             catch (Exception ex)
             {
-                log.Write(LogLevel.Error, $"A listener of {source} failed: {ex}");
+                log.Write(LogLevel.Error, $"A listener of {source.GetType().Name} on '{source.Name}' failed: {ex}");
             }
         }
     }
