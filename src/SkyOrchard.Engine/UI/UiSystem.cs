@@ -124,7 +124,7 @@ public sealed class UiSystem
     private static Button? FindButton(Transform transform, string name)
     {
         var obj = transform.GameObject;
-        if (!obj.ActiveInHierarchy)
+        if (!obj.ActiveInHierarchy || obj.GetComponent<Canvas>() is { Enabled: false })
         {
             return null;
         }

@@ -86,7 +86,7 @@ public sealed class ButtonTests
     }
 
     [Fact]
-    public void Click_by_name_clicks_the_active_button_of_that_name()
+    public void Click_by_name_clicks_the_active_button_of_that_name_under_an_enabled_canvas()
     {
         using var ui = new UiScene();
         var hidden = ui.Button("Restart", BuyArea);
@@ -97,8 +97,13 @@ public sealed class ButtonTests
         hidden.OnClick.AddListener(() => hiddenClicks++);
         shown.OnClick.AddListener(() => shownClicks++);
 
+        var window = ui.Element("LosingWindow", new Rect(0, 0, 1080, 1920));
+        window.GameObject.AddComponent<Canvas>().Enabled = false;
+        ui.Button("Retry", BuyArea, window.Transform);
+
         Assert.Equal(ClickResult.Clicked, ui.World.UI.ClickButton("Restart"));
         Assert.Equal(ClickResult.NotFound, ui.World.UI.ClickButton("Nothing"));
+        Assert.Equal(ClickResult.NotFound, ui.World.UI.ClickButton("Retry"));
         Assert.Equal((0, 1), (hiddenClicks, shownClicks));
     }
 
