@@ -1,3 +1,4 @@
+using SkyOrchard.Engine.Rendering;
 using SkyOrchard.Engine.Scenes;
 
 namespace SkyOrchard.Engine.UI;

@@ -1,3 +1,4 @@
+using SkyOrchard.Engine.Rendering;
 using System.Numerics;
 
 namespace SkyOrchard.Engine.UI;

@@ -1,3 +1,4 @@
+using SkyOrchard.Engine.Rendering;
 using System.Numerics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.UI;
