@@ -40,7 +40,7 @@ public sealed class AsyncSteps
         }
         catch (Exception ex)
         {
-            Log.Error($"Step sequence failed: {ex}");
+            _world.Log.Write(LogLevel.Error, $"Step sequence failed: {ex}");
             return;
         }
         if (task.IsCompleted)
@@ -48,7 +48,7 @@ public sealed class AsyncSteps
             Report(task);
             return;
         }
-        task.ContinueWith(static t => Report(t), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        task.ContinueWith(static (t, steps) => ((AsyncSteps)steps!).Report(t), this, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     internal void Step()
@@ -80,11 +80,11 @@ public sealed class AsyncSteps
     internal void Enqueue(double dueAt, Component? owner, Action continuation) =>
         _pending.Insert(0, new Pending(dueAt, _world.Time.FrameCount, owner, continuation));
 
-    private static void Report(Task task)
+    private void Report(Task task)
     {
         if (task.IsFaulted)
         {
-            Log.Error($"Step sequence failed: {task.Exception?.GetBaseException()}");
+            _world.Log.Write(LogLevel.Error, $"Step sequence failed: {task.Exception?.GetBaseException()}");
         }
     }
 
