@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using SkyOrchard.Engine.Diagnostics;
 
@@ -75,7 +76,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private byte[] Serialize()
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        // Relaxed escaping keeps keys readable as written ("Höhe+1", not "H\u00F6he\u002B1"); the file is
+        // never embedded in a web page, which is all the default escaping guards against.
+        var options = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using (var writer = new Utf8JsonWriter(buffer, options))
         {
             writer.WriteStartObject();
             foreach (var (key, value) in _values)
