@@ -3,9 +3,6 @@ using System.Globalization;
 
 namespace SkyOrchard.Desktop.Bench;
 
-/// <summary>What one measured frame cost: wall milliseconds and bytes allocated on the measuring thread.</summary>
-internal readonly record struct FrameCost(double MillisecondsPerFrame, double BytesPerFrame, int Frames);
-
 /// <summary>
 /// The measuring every benchmark shares: warm up (first-use allocations, JIT tiers, pools filling), then time
 /// a run of frames and count the bytes the thread allocated during it. Everything runs on the calling thread,

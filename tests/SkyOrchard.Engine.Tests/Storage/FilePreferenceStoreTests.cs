@@ -123,6 +123,31 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.False(File.Exists(SavePath + ".tmp"));
     }
 
+    [Fact]
+    public void A_failed_save_keeps_the_values_warns_once_and_succeeds_on_a_later_flush()
+    {
+        var blocker = _folder.File("saves");
+        File.WriteAllText(blocker, "a file where the save folder should be");
+        var path = Path.Combine(blocker, "preferences.json");
+        var store = new FilePreferenceStore(path, _log);
+        store.SetInt("Money", 77);
+
+        store.Flush();
+        store.Flush();
+
+        Assert.True(store.IsDirty);
+        Assert.Equal(77, store.GetInt("Money"));
+        var warning = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(path, warning.Message, StringComparison.Ordinal);
+
+        File.Delete(blocker);
+        store.Flush();
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(77, new FilePreferenceStore(path, _log).GetInt("Money"));
+    }
+
     [Theory]
     [InlineData("{ \"Money\": 12, ")]
     [InlineData("")]
