@@ -1,0 +1,49 @@
+using System.Numerics;
+using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Game.Core;
+using SkyOrchard.Game.UI;
+
+namespace SkyOrchard.Game.Scenery;
+
+/// <summary>
+/// Strikes lightning at random spots of a square around its effects' parent at a fixed interval while it is
+/// switched on; the scenery switches it on in height band 2 only. Off from the moment it is created.
+/// </summary>
+public sealed class LightningEmitter : Component
+{
+    private static LightningEmitter? _instance;
+
+    internal ParticlesPool _particles = new();
+
+    /// <summary>Half the side of the square strikes land in, local units.</summary>
+    internal float _radius = 5f;
+
+    /// <summary>Seconds between strikes.</summary>
+    internal float _frequency = 0.5f;
+
+    private float _timeLeft;
+
+    /// <summary>The live emitter; a destroyed one counts as none.</summary>
+    public static LightningEmitter? Instance => _instance.IsAlive() ? _instance : null;
+
+    public ParticlesPool Particles => _particles;
+
+    protected override void OnCreated()
+    {
+        _instance = this;
+        Enabled = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        _timeLeft -= Time.DeltaTime;
+        if (_timeLeft > 0f)
+        {
+            return;
+        }
+        // The overshoot carries over, so strikes keep their rhythm whatever the frame time.
+        _timeLeft += _frequency;
+        var range = new Vector2(-_radius, _radius);
+        _particles.PlayAt(new Vector3(range.RandomValue(), 0f, range.RandomValue()));
+    }
+}
