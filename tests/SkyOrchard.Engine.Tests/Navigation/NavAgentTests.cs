@@ -80,6 +80,23 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void Agent_standing_close_by_a_trunk_walks_away_around_it()
+    {
+        // Closer than the trunk's radius plus the agent radius, as at a standing place by a tree.
+        var trunk = Obstacle(0, 0, 0.5f);
+        var agent = Agent(OnIsland(0.6f, 0));
+        agent.Destination = OnIsland(-3, 0);
+
+        var closest = float.MaxValue;
+        Assert.True(_host.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, DistanceToTrunk(agent.Transform.Position));
+            return agent.RemainingDistance < agent.StoppingDistance;
+        }, maxSeconds: 10));
+        Assert.True(closest > trunk.Radius, $"came within {closest} of the trunk's centre");
+    }
+
+    [Fact]
     public void Agent_goes_straight_when_nothing_is_in_the_way()
     {
         Obstacle(0, 3, 0.5f);
@@ -167,10 +184,20 @@ public sealed class NavAgentTests : IDisposable
         Assert.Equal(held, agent.Transform.Position);
     }
 
-    [Fact]
-    public void Agent_rides_the_moving_island_and_keeps_its_feet_on_the_ground()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Agent_rides_the_moving_island_and_keeps_its_feet_on_the_ground(bool underAGroup)
     {
-        var agent = Agent(_island.Transform.TransformPoint(new Vector3(-4, 3, 0)));
+        Transform? group = null;
+        if (underAGroup)
+        {
+            // Workers gathered under a turned, raised group of the island walk in the island's space all the same.
+            group = new GameObject(_host.World, "workers", _island.Transform).Transform;
+            group.LocalPosition = new Vector3(1, 2, 1);
+            group.LocalEulerAngles = new Vector3(0, 30, 0);
+        }
+        var agent = Agent(_island.Transform.TransformPoint(new Vector3(-4, 3, 0)), group);
         agent.Destination = OnIsland(4, 0);
         var heights = new List<float>();
 
@@ -252,9 +279,9 @@ public sealed class NavAgentTests : IDisposable
         AssertNear(OnIsland(0, 6), agent.Transform.Position, 0.01f);
     }
 
-    private NavAgent Agent(Vector3 worldPosition)
+    private NavAgent Agent(Vector3 worldPosition, Transform? parent = null)
     {
-        var obj = new GameObject(_host.World, "worker", _island.Transform);
+        var obj = new GameObject(_host.World, "worker", parent ?? _island.Transform);
         obj.Transform.Position = worldPosition;
         return obj.AddComponent<NavAgent>();
     }
