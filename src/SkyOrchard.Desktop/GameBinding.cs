@@ -18,5 +18,5 @@ public sealed class GameBinding
     public List<Action<World, IDictionary<string, object?>>> SummaryContributors { get; } = new();
 
     /// <summary>The binding the program runs. Until the game's scenes exist it is empty and the window shows a demo.</summary>
-    public static GameBinding CreateDefault() => new();
+    public static GameBinding CreateDefault() => Demo.DemoGame.CreateBinding();
 }
