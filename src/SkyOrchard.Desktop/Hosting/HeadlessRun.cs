@@ -33,22 +33,20 @@ public static class HeadlessRun
 
         FileLog? fileLog = null;
         JsonLinesAnalytics? fileAnalytics = null;
-        IPreferenceStore preferences;
+        string? folder = null;
         ILog sink = new WriterLog(error);
         if (request.DataDirectory is not null)
         {
-            var folder = DataFolder.ResolveAndCreate(request.DataDirectory);
+            folder = DataFolder.ResolveAndCreate(request.DataDirectory);
             fileLog = new FileLog(Path.Combine(folder, "skyorchard.log"));
             sink = new TeeLog(sink, fileLog);
-            preferences = new FilePreferenceStore(Path.Combine(folder, "prefs.json"), sink);
             fileAnalytics = new JsonLinesAnalytics(Path.Combine(folder, "analytics.jsonl"));
         }
-        else
-        {
-            preferences = new MemoryPreferenceStore();
-        }
-
+        // Everything logs through the counting log, so a save file set aside at load counts as a warning too.
         var log = new MemoryLog(sink);
+        IPreferenceStore preferences = folder is null
+            ? new MemoryPreferenceStore()
+            : new FilePreferenceStore(Path.Combine(folder, "prefs.json"), log);
         var haptics = new RecordingHaptics();
         var recordedAnalytics = new RecordingAnalytics();
         try

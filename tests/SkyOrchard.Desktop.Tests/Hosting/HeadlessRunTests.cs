@@ -145,4 +145,17 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal("2", line.GetProperty("fields").GetProperty("level").GetString());
         Assert.Equal(0, line.GetProperty("frame").GetInt64());
     }
+
+    [Fact]
+    public void A_corrupt_save_in_the_data_folder_counts_as_a_warning()
+    {
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ not json");
+        var (code, summary, _) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 0.1, DataDirectory: data), new GameBinding());
+
+        Assert.Equal(0, code);
+        Assert.Equal(1, summary!.Value.GetProperty("warnings").GetInt32());
+        Assert.Single(Directory.GetFiles(data, "prefs.json.corrupt-*"));
+    }
 }
