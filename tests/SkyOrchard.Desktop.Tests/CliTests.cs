@@ -35,9 +35,9 @@ public sealed class CliTests
     [Fact]
     public void Headless_carries_seconds_seed_script_and_data_folder()
     {
-        var (code, request, _, _) = Run("--headless", "--seconds", "12.5", "--seed", "7", "--script", "s.txt", "--data-dir", "/tmp/x");
+        var (code, request, _, _) = Run("--headless", "--seconds", "12.5", "--seed", "7", "--script", "s.txt", "--data-dir", "/saves/x");
         Assert.Equal(0, code);
-        Assert.Equal(new LaunchRequest(LaunchMode.Headless, Seconds: 12.5, Seed: 7, ScriptPath: "s.txt", DataDirectory: "/tmp/x"), request);
+        Assert.Equal(new LaunchRequest(LaunchMode.Headless, Seconds: 12.5, Seed: 7, ScriptPath: "s.txt", DataDirectory: "/saves/x"), request);
     }
 
     [Fact]
