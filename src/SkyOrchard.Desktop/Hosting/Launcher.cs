@@ -10,10 +10,5 @@ public static class Launcher
         _ => DesktopHost.Run(request, game, error),
     };
 
-    // STUB: to become `BenchmarkRunner.Run(output)` once Bench/BenchmarkRunner.cs lands.
-    private static int RunBenchmarks(TextWriter output)
-    {
-        output.WriteLine("benchmarks not wired yet");
-        return ExitCodes.Success;
-    }
+    private static int RunBenchmarks(TextWriter output) => Bench.BenchmarkRunner.Run(output);
 }
