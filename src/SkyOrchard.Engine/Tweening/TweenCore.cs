@@ -50,9 +50,6 @@ internal abstract class TweenCore
     /// <summary>The sequence that owns this tween; owned tweens are driven by it and never by the runner.</summary>
     public TweenSequence? Parent { get; set; }
 
-    /// <summary>True once the runner or a sequence has taken charge; from then on the timeline is fixed.</summary>
-    public bool IsLocked { get; set; }
-
     public bool IsPaused { get; set; }
 
     public bool IsKilled { get; private set; }
@@ -120,6 +117,12 @@ internal abstract class TweenCore
             round = Loops > 0 ? Loops - 1 : 0;
             local = duration;
         }
+        else if (double.IsPositiveInfinity(duration))
+        {
+            // A sequence holding an endless child: one round that never ends.
+            round = 0;
+            local = to - Delay;
+        }
         else
         {
             var active = to - Delay;
@@ -175,6 +178,8 @@ internal abstract class TweenCore
         {
             if (IsEndless)
             {
+                // An endless loop has no real end: show the end value of this round, but report nothing.
+                Completed = null;
                 Updated = null;
                 StepCompleted = null;
                 Goto(EndOfCurrentForwardRound());
@@ -221,7 +226,6 @@ internal abstract class TweenCore
         Updated = null;
         StepCompleted = null;
         Parent = null;
-        IsLocked = false;
         IsPaused = false;
         IsKilled = false;
         IsComplete = false;

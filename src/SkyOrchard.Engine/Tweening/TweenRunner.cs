@@ -148,7 +148,6 @@ public sealed class TweenRunner
             {
                 continue;
             }
-            tween.IsLocked = true;
             if (!tween.IsPaused)
             {
                 tween.Advance(deltaTime);

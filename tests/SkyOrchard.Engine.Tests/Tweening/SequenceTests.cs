@@ -237,6 +237,25 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void Endless_tween_inside_a_sequence_keeps_the_sequence_running()
+    {
+        // Pop in, then pulse for as long as the overlay shows.
+        var sequence = Tweens.Sequence()
+            .Append(Linear(() => _a, v => _a = v, 0.5f))
+            .Append(Linear(() => _a, v => _a = v, 1f, end: 2f).SetLoops(-1, LoopType.Yoyo))
+            .OnComplete(() => _kit.Events.Add("done"));
+        _kit.Run(1f);
+        Assert.Equal(1.5f, _a, 4);
+        _kit.Run(1f);
+        Assert.Equal(1.5f, _a, 4);
+        _kit.Run(0.5f);
+        Assert.Equal(1f, _a, 4);
+        sequence.Kill(complete: true);
+        Assert.Equal(2f, _a, 4);
+        Assert.Empty(_kit.Events);
+    }
+
+    [Fact]
     public void Delayed_call_runs_once_after_its_delay()
     {
         Tweens.DelayedCall(0.5f, () => _kit.Events.Add("now"));
