@@ -9,7 +9,7 @@ namespace SkyOrchard.Engine.Tweening;
 /// it; one created during the step (from a callback) first runs in the next frame. Finished and killed tweens go
 /// back to the pools at the end of the step, so steady play allocates nothing.
 /// </summary>
-public sealed class TweenRunner
+public sealed partial class TweenRunner
 {
     private readonly World _world;
     private readonly List<TweenCore> _active = new(256);
@@ -83,59 +83,6 @@ public sealed class TweenRunner
         var sequence = Sequence();
         sequence.InsertCallback(0f, callback).SetDelay(delay);
         return sequence;
-    }
-
-    /// <summary>Kills every top-level tween of <paramref name="target"/>; with <paramref name="complete"/> each
-    /// first jumps to its end and runs its completion callback. Returns how many were killed.</summary>
-    public int Kill(object target, bool complete = false)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        var killed = 0;
-        // Only the tweens there now: a completion callback may start a new tween on the same target.
-        var count = _active.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var tween = _active[i];
-            if (IsRunningRoot(tween) && ReferenceEquals(tween.Target, target))
-            {
-                tween.Kill(complete);
-                killed++;
-            }
-        }
-        return killed;
-    }
-
-    public int Pause(object target) => SetPaused(target, true);
-
-    /// <summary>Resumes the paused tweens of <paramref name="target"/> from where they stopped.</summary>
-    public int Play(object target) => SetPaused(target, false);
-
-    /// <summary>Whether <paramref name="target"/> has a top-level tween that is neither finished nor killed
-    /// (paused counts, unless <paramref name="playingOnly"/>).</summary>
-    public bool IsTweening(object target, bool playingOnly = false)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        for (var i = 0; i < _active.Count; i++)
-        {
-            var tween = _active[i];
-            if (IsRunningRoot(tween) && ReferenceEquals(tween.Target, target) && !(playingOnly && tween.IsPaused))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    public void KillAll(bool complete = false)
-    {
-        var count = _active.Count;
-        for (var i = 0; i < count; i++)
-        {
-            if (IsRunningRoot(_active[i]))
-            {
-                _active[i].Kill(complete);
-            }
-        }
     }
 
     internal void Update(float deltaTime)
@@ -282,21 +229,5 @@ public sealed class TweenRunner
             tween.Reset();
             _tweenerPool.Push((Tweener)tween);
         }
-    }
-
-    private int SetPaused(object target, bool paused)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        var changed = 0;
-        for (var i = 0; i < _active.Count; i++)
-        {
-            var tween = _active[i];
-            if (IsRunningRoot(tween) && ReferenceEquals(tween.Target, target) && tween.IsPaused != paused)
-            {
-                tween.IsPaused = paused;
-                changed++;
-            }
-        }
-        return changed;
     }
 }
