@@ -9,6 +9,7 @@ internal static class BenchmarkRunner
     private static readonly (string Name, Action<TextWriter> Run)[] Benchmarks =
     [
         ("behaviours", BehaviourBenchmark.Run),
+        ("agents", AgentBenchmark.Run),
     ];
 
     /// <returns>0 when every benchmark ran, 1 when one failed (the others still run).</returns>
