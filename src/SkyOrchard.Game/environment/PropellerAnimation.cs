@@ -2,6 +2,7 @@ using System.Numerics;
 using SkyOrchard.Engine.Particles;
 using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Engine.Tweening;
 
 namespace SkyOrchard.Game.Environment;
 
@@ -54,7 +55,8 @@ public sealed class PropellerAnimation : Component
 
     protected override void OnDisabled()
     {
-        // TWEENS: kill the blades' tweens once the tween runner lands.
+        _leftPropeler.KillTweens();
+        _rightPropeler.KillTweens();
     }
 
     private IEnumerator<Wait> Spin()
