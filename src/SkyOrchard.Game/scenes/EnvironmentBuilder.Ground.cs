@@ -1,0 +1,112 @@
+using System.Numerics;
+using SkyOrchard.Engine.Rendering;
+using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Game.Environment;
+
+namespace SkyOrchard.Game.Scenes;
+
+public static partial class EnvironmentBuilder
+{
+    /// <summary>Tile size in its mesh's own units: wide enough to fill the view, long enough to be seen sliding.</summary>
+    public const float TileWidth = 180f;
+
+    public const float TileLength = 120f;
+
+    /// <summary>
+    /// Three low-poly tiles used in turn: fields, a river, a forest. Every part of a tile shares the ground
+    /// material, so one fade reaches all tiles at once. Meshes are made once and shared by every copy.
+    /// </summary>
+    public static Template[] GroundTemplates(Material groundMaterial)
+    {
+        // A fixed seed: the ground looks the same in every run, whatever the game's own random source does.
+        var random = new Random(5150);
+        var fields = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 2.5f, new Color(0.45f, 0.66f, 0.3f), new Color(0.7f, 0.78f, 0.36f));
+        var river = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 3.5f, new Color(0.38f, 0.62f, 0.32f), new Color(0.56f, 0.72f, 0.38f));
+        var forest = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 5f, new Color(0.24f, 0.46f, 0.22f), new Color(0.36f, 0.55f, 0.27f));
+
+        var patches = new (Vector3 Position, Vector3 Size, Color Color)[6];
+        for (var i = 0; i < patches.Length; i++)
+        {
+            var warm = i % 2 == 0 ? new Color(0.86f, 0.74f, 0.36f) : new Color(0.62f, 0.46f, 0.28f);
+            patches[i] = (new Vector3(-60f + 24f * i, 2.7f, -30f + 12f * (i % 3) * 2f), new Vector3(18f, 0.3f, 22f), warm);
+        }
+        var trees = new Vector3[14];
+        for (var i = 0; i < trees.Length; i++)
+        {
+            trees[i] = new Vector3(-80f + 160f * random.NextSingle(), 5f, -50f + 100f * random.NextSingle());
+        }
+
+        return
+        [
+            new Template("Ground Fields", root =>
+            {
+                var tile = BuildTile(root, fields, groundMaterial);
+                foreach (var (position, size, color) in patches)
+                {
+                    Part(tile, "Field", PrimitiveShape.Cube, position, size, color, groundMaterial);
+                }
+            }),
+            new Template("Ground River", root =>
+            {
+                var tile = BuildTile(root, river, groundMaterial);
+                Part(tile, "River", PrimitiveShape.Cube, new Vector3(0f, 3.6f, 10f), new Vector3(TileWidth, 0.3f, 12f), new Color(0.28f, 0.55f, 0.86f), groundMaterial);
+                Part(tile, "Bank", PrimitiveShape.Cube, new Vector3(0f, 3.5f, 10f), new Vector3(TileWidth, 0.25f, 17f), new Color(0.82f, 0.76f, 0.55f), groundMaterial);
+            }),
+            new Template("Ground Forest", root =>
+            {
+                var tile = BuildTile(root, forest, groundMaterial);
+                foreach (var position in trees)
+                {
+                    Part(tile, "Pine", PrimitiveShape.Cone, position + new Vector3(0f, 3f, 0f), new Vector3(6f, 10f, 6f), new Color(0.16f, 0.36f, 0.2f), groundMaterial);
+                }
+            }),
+        ];
+    }
+
+    // Root: the tile and its mesh; the two triggers two levels below it, at its front and rear edges, so the far
+    // trigger can climb from either to the root.
+    private static Transform BuildTile(GameObject root, GeneratedMesh mesh, Material material)
+    {
+        var world = root.World;
+        var renderer = root.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.SharedMaterial = material;
+        });
+        var bounds = new GameObject(world, "Bounds", root.Transform);
+        var rear = Trigger(bounds.Transform, "Rear Trigger", -TileLength / 2f);
+        var front = Trigger(bounds.Transform, "Front Trigger", TileLength / 2f);
+        root.AddComponent<GroundGameObject>(g =>
+        {
+            g._leftTrigger = rear;
+            g._rightTrigger = front;
+            g._meshFilter = renderer;
+        });
+        return root.Transform;
+    }
+
+    private static NearBoundTrigger Trigger(Transform parent, string name, float z)
+    {
+        var obj = new GameObject(parent.GameObject.World, name, parent);
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        return obj.AddComponent<NearBoundTrigger>(t =>
+        {
+            t.SetBox(new Vector3(TileWidth, 20f, 2f));
+            t.Layer = TileTriggerLayer;
+            t.LayerMask = 1u << SpawnSensorLayer;
+        });
+    }
+
+    private static void Part(Transform tile, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color, Material material)
+    {
+        var obj = new GameObject(tile.GameObject.World, name, tile);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = size;
+        obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.Shape = shape;
+            r.Color = color;
+            r.SharedMaterial = material;
+        });
+    }
+}

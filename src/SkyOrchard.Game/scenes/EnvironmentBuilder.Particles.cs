@@ -1,0 +1,124 @@
+using System.Numerics;
+using SkyOrchard.Engine.Particles;
+using SkyOrchard.Engine.Rendering;
+using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Game.Data.Environment;
+using SkyOrchard.Game.Environment;
+using SkyOrchard.Game.Scenery;
+
+namespace SkyOrchard.Game.Scenes;
+
+public static partial class EnvironmentBuilder
+{
+    private static EnvironmentParticlePlayer BuildAmbientParticles(Transform levelRoot, EnvironmentData data)
+    {
+        var world = levelRoot.GameObject.World;
+        var holder = new GameObject(world, "Ambient Particles", levelRoot);
+        var effects = new ParticleEffect[data.Bands.Count];
+        for (var i = 0; i < effects.Length; i++)
+        {
+            var kind = data.Bands[i].Particles;
+            var obj = new GameObject(world, $"Ambient {i + 1} {kind}", holder.Transform);
+            effects[i] = obj.AddComponent<ParticleEffect>(e => Configure(e, kind));
+        }
+        return holder.AddComponent<EnvironmentParticlePlayer>(p =>
+        {
+            p._particleSystems = effects;
+            p._gradientDuration = ParticleGradientDuration;
+        });
+    }
+
+    /// <summary>The look of each ambient effect; all of them wait for the particle player to start them.</summary>
+    private static void Configure(ParticleEffect e, AmbientParticleKind kind)
+    {
+        e.PlayOnAwake = false;
+        e.Prewarm = true;
+        e.Looping = true;
+        e.SimulationSpace = SimulationSpace.World;
+        switch (kind)
+        {
+            case AmbientParticleKind.Pollen:
+                e.Shape = EmitterShape.Box(new Vector3(24f, 8f, 20f), Vector3.UnitY);
+                e.EmissionRate = 14f;
+                e.StartLifetime = new FloatRange(4f, 6f);
+                e.StartSpeed = new FloatRange(0.2f, 0.5f);
+                e.StartSize = new FloatRange(0.08f, 0.16f);
+                e.StartColor = new Color(1f, 0.93f, 0.55f);
+                e.MaxParticles = 120;
+                break;
+            case AmbientParticleKind.Birds:
+                e.Transform.LocalPosition = new Vector3(-14f, 3f, 10f);
+                e.Shape = EmitterShape.Box(new Vector3(2f, 8f, 16f), Vector3.UnitX);
+                e.EmissionRate = 1.5f;
+                e.StartLifetime = 12f;
+                e.StartSpeed = new FloatRange(2f, 3f);
+                e.StartSize = new FloatRange(0.25f, 0.4f);
+                e.StartColor = new Color(0.2f, 0.2f, 0.26f);
+                e.MaxParticles = 30;
+                break;
+            case AmbientParticleKind.Clouds:
+                e.Transform.LocalPosition = new Vector3(0f, -6f, 12f);
+                e.Shape = EmitterShape.Box(new Vector3(40f, 4f, 30f), Vector3.UnitX);
+                e.EmissionRate = 2.5f;
+                e.StartLifetime = new FloatRange(10f, 14f);
+                e.StartSpeed = new FloatRange(0.3f, 0.7f);
+                e.StartSize = new FloatRange(3f, 6f);
+                e.StartColor = new Color(1f, 1f, 1f, 0.85f);
+                e.MaxParticles = 50;
+                break;
+            case AmbientParticleKind.Sparkles:
+                e.Shape = EmitterShape.Sphere(12f);
+                e.EmissionRate = 16f;
+                e.StartLifetime = new FloatRange(1f, 2f);
+                e.StartSpeed = new FloatRange(0.1f, 0.3f);
+                e.StartSize = new FloatRange(0.1f, 0.2f);
+                e.StartColor = new Color(0.75f, 0.9f, 1f);
+                e.SizeOverLifetime = new LifetimeCurve(1f, 0f);
+                e.MaxParticles = 60;
+                break;
+            default:
+                e.Transform.LocalPosition = new Vector3(0f, 6f, 20f);
+                e.Shape = EmitterShape.Sphere(30f);
+                e.EmissionRate = 20f;
+                e.StartLifetime = new FloatRange(2f, 4f);
+                e.StartSpeed = 0f;
+                e.StartSize = new FloatRange(0.08f, 0.18f);
+                e.StartColor = Color.White;
+                e.MaxParticles = 100;
+                break;
+        }
+    }
+
+    // Four bolts in turn, striking around a point below and ahead of the island.
+    private static LightningEmitter BuildLightning(Transform levelRoot)
+    {
+        var world = levelRoot.GameObject.World;
+        var obj = new GameObject(world, "Lightning", levelRoot);
+        obj.Transform.LocalPosition = new Vector3(0f, -8f, 16f);
+        var bolts = new List<ParticleEffect>(4);
+        for (var i = 0; i < 4; i++)
+        {
+            var bolt = new GameObject(world, "Bolt", obj.Transform);
+            bolts.Add(bolt.AddComponent<ParticleEffect>(e =>
+            {
+                e.PlayOnAwake = false;
+                e.Looping = false;
+                e.Duration = 0.3f;
+                e.EmissionRate = 0f;
+                e.Bursts.Add(new ParticleBurst(0f, 8));
+                e.Shape = EmitterShape.Box(new Vector3(0.3f, 6f, 0.3f), -Vector3.UnitY);
+                e.StartLifetime = new FloatRange(0.12f, 0.25f);
+                e.StartSpeed = new FloatRange(0f, 1f);
+                e.StartSize = new FloatRange(0.4f, 0.9f);
+                e.StartColor = new Color(0.85f, 0.92f, 1f);
+                e.MaxParticles = 16;
+            }));
+        }
+        return obj.AddComponent<LightningEmitter>(l =>
+        {
+            l._particles._pool = bolts;
+            l._radius = 8f;
+            l._frequency = 0.7f;
+        });
+    }
+}
