@@ -68,11 +68,7 @@ public static class CustomExtension
     }
 
     /// <summary>Whether the primary pointer is over an element of the on-screen interface that takes pointer hits.</summary>
-    public static bool IsPointerOverUI()
-    {
-        // wired to the canvas raycast when the UI service lands
-        return false;
-    }
+    public static bool IsPointerOverUI() => World.Current?.UI.IsPointerOverUI() ?? false;
 
     private static IEnumerator<Wait> WaitThenRun(float delay, Action? action)
     {

@@ -112,4 +112,7 @@ public static partial class WowExtensions
     /// <summary>Whether <paramref name="point"/> lies in the ground rectangle around <paramref name="center"/>, border included.</summary>
     public static bool IsIntersection(this Vector3 point, Vector3 center, float borderX, float borderZ) =>
         MathF.Abs(point.X - center.X) <= borderX / 2f && MathF.Abs(point.Z - center.Z) <= borderZ / 2f;
+
+    /// <summary>The same test as <see cref="CustomExtension.IsPointerOverUI"/>, without keeping the event.</summary>
+    public static bool IsClickingOnUI() => CustomExtension.IsPointerOverUI();
 }

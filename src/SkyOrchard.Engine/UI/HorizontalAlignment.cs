@@ -1,0 +1,8 @@
+namespace SkyOrchard.Engine.UI;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,7 @@
+namespace SkyOrchard.Engine.UI;
+
+/// <summary>Told when the press that began on its object ends, wherever the pointer is then.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,8 @@
+namespace SkyOrchard.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
