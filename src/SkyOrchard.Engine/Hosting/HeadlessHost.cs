@@ -16,6 +16,7 @@ public sealed class HeadlessHost : IDisposable
 
     private readonly List<(double At, int Order, Action<InputState> Action)> _script = new();
     private readonly Queue<Action<InputState>> _nextFrames = new();
+    private readonly Action<InputState> _applyInput;
     private int _order;
 
     public HeadlessHost(WorldOptions? options = null, float frameStep = DefaultFrameStep)
@@ -35,6 +36,7 @@ public sealed class HeadlessHost : IDisposable
         World.MakeCurrent();
         Loop = new EngineLoop(World);
         FrameStep = frameStep;
+        _applyInput = ApplyInput;
     }
 
     public World World { get; }
@@ -53,7 +55,7 @@ public sealed class HeadlessHost : IDisposable
     public void Step()
     {
         Clock.Advance(FrameStep * 1000.0);
-        Loop.RunFrame(FrameStep, ApplyInput);
+        Loop.RunFrame(FrameStep, _applyInput);
     }
 
     public void RunFrames(int count)

@@ -18,7 +18,10 @@ public static class SkyGradient
     /// <summary>Width of the horizon band, 0..1 of the half sky; sharper below 0.5, softer above.</summary>
     public const string HorizonBlendProperty = "_HorizonBlend";
 
-    /// <summary>Stars turn while this is 1; switching it off and on restarts their rotation.</summary>
+    /// <summary>
+    /// Stars turn while this is on (at or above 0.5, since a blend passes through fractions); switching it
+    /// off and on restarts their rotation from its start angle.
+    /// </summary>
     public const string EnableStarsRotationProperty = "_EnableStarsRotation";
 
     /// <summary>How much the stars show, 0..1.</summary>

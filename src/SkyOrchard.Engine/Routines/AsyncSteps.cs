@@ -12,6 +12,10 @@ namespace SkyOrchard.Engine.Routines;
 /// </summary>
 public sealed class AsyncSteps
 {
+    // A microsecond of slack: a host that drives the clock by float frame steps lands a hair under whole
+    // milliseconds (a hundred 0.01 s frames read 999.99998 ms), which must not cost a wait a whole frame.
+    private const double TimeEpsilonMilliseconds = 1e-3;
+
     private readonly World _world;
     private readonly List<Pending> _pending = new();
     private readonly List<Pending> _due = new();
@@ -40,7 +44,7 @@ public sealed class AsyncSteps
         }
         catch (Exception ex)
         {
-            Log.Error($"Step sequence failed: {ex}");
+            _world.Log.Write(LogLevel.Error, $"Step sequence failed: {ex}");
             return;
         }
         if (task.IsCompleted)
@@ -48,7 +52,7 @@ public sealed class AsyncSteps
             Report(task);
             return;
         }
-        task.ContinueWith(static t => Report(t), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        task.ContinueWith(static (t, steps) => ((AsyncSteps)steps!).Report(t), this, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     internal void Step()
@@ -63,7 +67,7 @@ public sealed class AsyncSteps
                 _pending.RemoveAt(i);
                 continue;
             }
-            if (entry.Frame < frame && now >= entry.DueAt)
+            if (entry.Frame < frame && now + TimeEpsilonMilliseconds >= entry.DueAt)
             {
                 _due.Add(entry);
                 _pending.RemoveAt(i);
@@ -72,7 +76,12 @@ public sealed class AsyncSteps
         // Resume in the order the waits were asked for; waits asked while resuming go to a later frame.
         for (var i = 0; i < _due.Count; i++)
         {
-            _due[i].Continuation();
+            // An earlier continuation of this step may have destroyed a later one's owner.
+            var entry = _due[i];
+            if (entry.Owner is null || !entry.Owner.IsDestroyed)
+            {
+                entry.Continuation();
+            }
         }
         _due.Clear();
     }
@@ -80,11 +89,11 @@ public sealed class AsyncSteps
     internal void Enqueue(double dueAt, Component? owner, Action continuation) =>
         _pending.Insert(0, new Pending(dueAt, _world.Time.FrameCount, owner, continuation));
 
-    private static void Report(Task task)
+    private void Report(Task task)
     {
         if (task.IsFaulted)
         {
-            Log.Error($"Step sequence failed: {task.Exception?.GetBaseException()}");
+            _world.Log.Write(LogLevel.Error, $"Step sequence failed: {task.Exception?.GetBaseException()}");
         }
     }
 

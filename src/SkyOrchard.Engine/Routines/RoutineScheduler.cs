@@ -39,9 +39,10 @@ public sealed class RoutineScheduler
 
     public Routine Start(Component owner, IEnumerator<Wait> steps)
     {
-        if (owner.IsDestroyed || !owner.IsActiveAndEnabled)
+        // The created step may start routines too: the component is about to be enabled.
+        if (owner.IsDestroyed || !owner.IsCreated || !owner.Enabled || !owner.GameObject.ActiveInHierarchy)
         {
-            Log.Warning($"A routine cannot start on '{owner.GameObject.Name}' while it is inactive.");
+            _world.Log.Write(LogLevel.Warning, $"A routine cannot start on '{owner.GameObject.Name}' while it is inactive.");
             steps.Dispose();
             return new Routine(owner, null);
         }
@@ -115,7 +116,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception ex)
         {
-            Log.Error($"Routine on '{routine.Owner?.GameObject.Name}' failed: {ex}");
+            _world.Log.Write(LogLevel.Error, $"Routine on '{routine.Owner?.GameObject.Name}' failed: {ex}");
             routine.Stop();
             return;
         }

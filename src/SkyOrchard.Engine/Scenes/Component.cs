@@ -103,6 +103,16 @@ public abstract class Component
     {
     }
 
+    // Engine parts that must follow the enabled state (colliders, agents, obstacles) hook in here, where a
+    // subclass overriding OnEnabled or OnDisabled cannot forget to call them.
+    internal virtual void OnEnabledInternal()
+    {
+    }
+
+    internal virtual void OnDisabledInternal()
+    {
+    }
+
     internal void Attach(GameObject gameObject)
     {
         if (_gameObject is not null)
@@ -222,6 +232,7 @@ public abstract class Component
             return;
         }
         IsActiveAndEnabled = true;
+        OnEnabledInternal();
         Guard(static c => c.OnEnabled());
     }
 
@@ -234,5 +245,6 @@ public abstract class Component
         IsActiveAndEnabled = false;
         World.Routines.StopAll(this);
         Guard(static c => c.OnDisabled());
+        OnDisabledInternal();
     }
 }

@@ -41,8 +41,16 @@ public sealed partial class World : IDisposable
         Scenes = new SceneManager(this);
     }
 
+    // Flows with the logical thread of control, so two hosts running side by side (parallel tests) each see
+    // their own world, and an awaiting test keeps its world across threads.
+    private static readonly AsyncLocal<World?> _current = new();
+
     /// <summary>The world the host is running; class-wide game state resolves against it.</summary>
-    public static World? Current { get; private set; }
+    public static World? Current
+    {
+        get => _current.Value;
+        private set => _current.Value = value;
+    }
 
     public IRealTimeClock Clock { get; }
 

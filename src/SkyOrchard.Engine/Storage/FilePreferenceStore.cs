@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using SkyOrchard.Engine.Diagnostics;
 
@@ -15,6 +16,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly ILog _log;
     private readonly TimeProvider _timeProvider;
+    private bool _saveFailing;
 
     public FilePreferenceStore(string path, ILog log, TimeProvider? timeProvider = null)
     {
@@ -59,23 +61,45 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             return;
         }
-        var directory = Path.GetDirectoryName(FilePath)!;
-        Directory.CreateDirectory(directory);
-        var temporary = FilePath + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            var bytes = Serialize();
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            var directory = Path.GetDirectoryName(FilePath)!;
+            Directory.CreateDirectory(directory);
+            var temporary = FilePath + ".tmp";
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Serialize();
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, FilePath, overwrite: true);
         }
-        File.Move(temporary, FilePath, overwrite: true);
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A full disk or a locked file must not stop the game: the values stay in memory, still dirty, and
+            // the next frame tries again. One warning per run of failures, not one per frame.
+            if (!_saveFailing)
+            {
+                _saveFailing = true;
+                _log.Write(LogLevel.Warning, $"The preferences could not be saved to {FilePath} ({ex.Message}); retrying.");
+            }
+            return;
+        }
+        if (_saveFailing)
+        {
+            _saveFailing = false;
+            _log.Write(LogLevel.Info, $"The preferences are saved to {FilePath} again.");
+        }
         IsDirty = false;
     }
 
     private byte[] Serialize()
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        // Relaxed escaping keeps keys readable as written ("Höhe+1", not "H\u00F6he\u002B1"); the file is
+        // never embedded in a web page, which is all the default escaping guards against.
+        var options = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using (var writer = new Utf8JsonWriter(buffer, options))
         {
             writer.WriteStartObject();
             foreach (var (key, value) in _values)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkyOrchard.Engine.Navigation;
 using SkyOrchard.Engine.Scenes;
 
 namespace SkyOrchard.Game.Core;
@@ -115,4 +116,11 @@ public static partial class WowExtensions
 
     /// <summary>The same test as <see cref="CustomExtension.IsPointerOverUI"/>, without keeping the event.</summary>
     public static bool IsClickingOnUI() => CustomExtension.IsPointerOverUI();
+
+    /// <summary>Whether the agent is within its stopping distance of its destination.</summary>
+    public static bool IsReached(this NavAgent agent) => agent.IsReached(agent.Destination);
+
+    /// <summary>Whether the agent is within its stopping distance of <paramref name="target"/>.</summary>
+    public static bool IsReached(this NavAgent agent, Vector3 target) =>
+        Vector3.Distance(agent.Transform.Position, target) <= agent.StoppingDistance;
 }

@@ -153,7 +153,7 @@ public sealed class AnimatorTransitionTests
         using var fixture = new AnimatorFixture();
         var controller = new AnimatorController("Runner").AddFloat("Speed", 1f);
         controller.AddState("Run", new AnimationClip("Run", 1f, loop: true)).SpeedParameter = "Speed";
-        var runner = new Scenes.GameObject(fixture.Host.World, "runner").AddComponent<Animator>(a => a.Controller = controller);
+        var runner = new SkyOrchard.Engine.Scenes.GameObject(fixture.Host.World, "runner").AddComponent<Animator>(a => a.Controller = controller);
         runner.SetFloat("Speed", 3f);
 
         fixture.Host.RunSeconds(0.1);
@@ -232,7 +232,7 @@ public sealed class AnimatorTransitionTests
         var a = controller.AddState("A", new AnimationClip("A", 1f, loop: true));
         var b = controller.AddState("B", new AnimationClip("B", 1f, loop: true));
         a.AddTransition(b).WhenTrigger("Go").WithDuration(0.4f);
-        var animator = new Scenes.GameObject(fixture.Host.World, "fader").AddComponent<Animator>(x => x.Controller = controller);
+        var animator = new SkyOrchard.Engine.Scenes.GameObject(fixture.Host.World, "fader").AddComponent<Animator>(x => x.Controller = controller);
         fixture.Host.RunFrames(3);
 
         animator.SetTrigger("Go");

@@ -1,0 +1,33 @@
+namespace SkyOrchard.Desktop.Bench;
+
+/// <summary>
+/// Runs every benchmark in turn and prints one line per measurement. To add one, write a static
+/// Run(TextWriter) next to the others and list it below.
+/// </summary>
+internal static class BenchmarkRunner
+{
+    private static readonly (string Name, Action<TextWriter> Run)[] Benchmarks =
+    [
+        ("behaviours", BehaviourBenchmark.Run),
+        ("agents", AgentBenchmark.Run),
+    ];
+
+    /// <returns>0 when every benchmark ran, 1 when one failed (the others still run).</returns>
+    public static int Run(TextWriter output)
+    {
+        var failed = false;
+        foreach (var (name, run) in Benchmarks)
+        {
+            try
+            {
+                run(output);
+            }
+            catch (Exception ex)
+            {
+                failed = true;
+                output.WriteLine($"{name}: failed: {ex}");
+            }
+        }
+        return failed ? 1 : 0;
+    }
+}

@@ -1,0 +1,141 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using SkyOrchard.Desktop.Hosting;
+
+namespace SkyOrchard.Desktop;
+
+/// <summary>
+/// The command line: turns arguments into a <see cref="LaunchRequest"/> and hands it to the launcher. It never
+/// exits the process, so tests drive it like any method; a wrong command line returns <see cref="ExitCodes.Usage"/>.
+/// </summary>
+public static class Cli
+{
+    public static int Run(string[] args, TextWriter output, TextWriter error, Func<LaunchRequest, int> launch)
+    {
+        var screenshot = new Option<string>("--screenshot")
+        {
+            Description = "Run a few frames in the window, save the last one as a PNG to FILE, and quit.",
+            HelpName = "FILE",
+        };
+        var frames = new Option<int>("--frames")
+        {
+            Description = "With --screenshot: how many frames to run before the picture is taken.",
+            HelpName = "N",
+            DefaultValueFactory = _ => LaunchRequest.DefaultFrames,
+        };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Run without a window, at 1/60 s of game time a frame, and print a JSON summary.",
+        };
+        var seconds = new Option<double>("--seconds")
+        {
+            Description = "With --headless: seconds of game time to run.",
+            HelpName = "S",
+        };
+        var seed = new Option<int>("--seed")
+        {
+            Description = "Seed of the game's random source.",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+        };
+        var script = new Option<string>("--script")
+        {
+            Description = "With --headless: input steps, one a line: SECONDS tap|press|release X Y, or SECONDS click NAME.",
+            HelpName = "FILE",
+        };
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder for saves, log and analytics (default: $XDG_DATA_HOME/skyorchard or ~/.local/share/skyorchard).",
+            HelpName = "DIR",
+        };
+        var bench = new Option<bool>("--bench")
+        {
+            Description = "Run the benchmarks and print their results.",
+        };
+
+        var root = new RootCommand("SkyOrchard: an island orchard floating in the sky. With no options it opens the game window.")
+        {
+            screenshot, frames, headless, seconds, seed, script, dataDir, bench,
+        };
+
+        root.Validators.Add(result =>
+        {
+            var isHeadless = result.GetValue(headless);
+            var isScreenshot = result.GetResult(screenshot) is not null;
+            var isBench = result.GetValue(bench);
+            if ((isHeadless ? 1 : 0) + (isScreenshot ? 1 : 0) + (isBench ? 1 : 0) > 1)
+            {
+                result.AddError("--headless, --screenshot and --bench cannot be combined.");
+            }
+            if (isHeadless && result.GetResult(seconds) is null)
+            {
+                result.AddError("--headless needs --seconds S.");
+            }
+            if (!isHeadless && result.GetResult(seconds) is not null)
+            {
+                result.AddError("--seconds only applies with --headless.");
+            }
+            if (!isHeadless && result.GetResult(script) is not null)
+            {
+                result.AddError("--script only applies with --headless.");
+            }
+            if (!isScreenshot && result.GetResult(frames) is { Implicit: false })
+            {
+                result.AddError("--frames only applies with --screenshot.");
+            }
+        });
+        seconds.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<double>();
+            if (!double.IsFinite(value) || value < 0)
+            {
+                result.AddError("--seconds must be a number of seconds, zero or more.");
+            }
+        });
+        frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 1)
+            {
+                result.AddError("--frames must be at least 1.");
+            }
+        });
+        screenshot.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
+            {
+                result.AddError("--screenshot needs a FILE name.");
+            }
+        });
+
+        root.SetAction(parsed =>
+        {
+            var mode = parsed.GetValue(headless) ? LaunchMode.Headless
+                : parsed.GetValue(bench) ? LaunchMode.Bench
+                : parsed.GetResult(screenshot) is not null ? LaunchMode.Screenshot
+                : LaunchMode.Window;
+            return launch(new LaunchRequest(
+                mode,
+                parsed.GetValue(screenshot),
+                parsed.GetValue(frames),
+                parsed.GetValue(seconds),
+                parsed.GetValue(seed),
+                parsed.GetValue(script),
+                parsed.GetValue(dataDir)));
+        });
+
+        var parseResult = root.Parse(args);
+        if (parseResult.Action is ParseErrorAction)
+        {
+            // The library's own error path exits with 1 and prints the whole help; a short message and 2 are
+            // what scripts calling us expect from a usage error.
+            foreach (var parseError in parseResult.Errors)
+            {
+                error.WriteLine($"error: {parseError.Message}");
+            }
+            error.WriteLine($"Run with --help to see the options.");
+            return ExitCodes.Usage;
+        }
+        return parseResult.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+}

@@ -1,0 +1,127 @@
+using System.Text;
+using System.Text.Json;
+
+namespace SkyOrchard.Desktop.Windowing;
+
+/// <summary>
+/// The window's inner size and position between runs, in <c>window.json</c> beside the saves. The file is a
+/// convenience, so reading never fails: anything missing, malformed or absurd falls back to the defaults.
+/// </summary>
+public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y = null)
+{
+    public const string FileName = "window.json";
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int MinWidth = 180;
+    public const int MinHeight = 320;
+    public const int MaxSize = 16384;
+
+    /// <summary>How much of the window must lie on a monitor for the saved position to be kept.</summary>
+    public const int MinVisible = 64;
+
+    public static WindowSettings Default { get; } = new(DefaultWidth, DefaultHeight);
+
+    public static WindowSettings Load(string path)
+    {
+        try
+        {
+            return Parse(File.ReadAllText(path, Encoding.UTF8));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Default;
+        }
+    }
+
+    public static WindowSettings Parse(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return Default;
+            }
+            var width = ReadInt(root, "width");
+            var height = ReadInt(root, "height");
+            var x = ReadInt(root, "x");
+            var y = ReadInt(root, "y");
+            return new WindowSettings(
+                Math.Clamp(width ?? DefaultWidth, MinWidth, MaxSize),
+                Math.Clamp(height ?? DefaultHeight, MinHeight, MaxSize),
+                // Half a position is no position.
+                x is not null && y is not null ? x : null,
+                x is not null && y is not null ? y : null);
+        }
+        catch (JsonException)
+        {
+            return Default;
+        }
+    }
+
+    /// <summary>Written through a temporary file so a crash mid-save leaves the old file whole.</summary>
+    public void Save(string path)
+    {
+        var temporary = path + ".tmp";
+        File.WriteAllText(temporary, ToJson(), new UTF8Encoding(false));
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    public string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("width", Width);
+            json.WriteNumber("height", Height);
+            if (X is { } x && Y is { } y)
+            {
+                json.WriteNumber("x", x);
+                json.WriteNumber("y", y);
+            }
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    /// <summary>
+    /// Fits these settings to the monitors present now: no larger than the largest monitor, and the position
+    /// dropped (the window is centred) unless enough of the window lands on one of them.
+    /// </summary>
+    public WindowSettings FitTo(IReadOnlyList<MonitorArea> monitors)
+    {
+        if (monitors.Count == 0)
+        {
+            return this;
+        }
+        var maxWidth = 0;
+        var maxHeight = 0;
+        foreach (var monitor in monitors)
+        {
+            maxWidth = Math.Max(maxWidth, monitor.Width);
+            maxHeight = Math.Max(maxHeight, monitor.Height);
+        }
+        var width = Math.Clamp(Width, Math.Min(MinWidth, maxWidth), Math.Max(maxWidth, 1));
+        var height = Math.Clamp(Height, Math.Min(MinHeight, maxHeight), Math.Max(maxHeight, 1));
+        if (X is not { } x || Y is not { } y)
+        {
+            return this with { Width = width, Height = height };
+        }
+        foreach (var monitor in monitors)
+        {
+            var (overlapX, overlapY) = monitor.Overlap(x, y, width, height);
+            if (overlapX >= Math.Min(MinVisible, width) && overlapY >= Math.Min(MinVisible, height) && y >= monitor.Y)
+            {
+                return new WindowSettings(width, height, x, y);
+            }
+        }
+        return new WindowSettings(width, height);
+    }
+
+    private static int? ReadInt(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)
+            ? number
+            : null;
+}

@@ -1,0 +1,339 @@
+using System.Numerics;
+using SkyOrchard.Engine.Mathematics;
+using SkyOrchard.Engine.Scenes;
+
+namespace SkyOrchard.Engine.Navigation;
+
+/// <summary>
+/// Walks its object over a <see cref="NavArea"/> to a destination, around the area's obstacles, every frame in
+/// game time. Setting <see cref="Destination"/> plans the path at once (clamped to the walkable ground). The
+/// agent speeds up and slows down by <see cref="Acceleration"/>, brakes so that it comes to rest exactly at the
+/// destination (well within any stopping distance), and keeps its feet at the area's height. Its walk is
+/// kept in the area's local space, so it rides a moving island. <see cref="IsStopped"/> halts it where it is,
+/// at once. Without an area it walks straight, at the height it had when given the destination.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    private const float ArrivalEpsilon = 1e-4f;
+
+    private readonly List<Vector2> _corners = new();
+    private NavArea? _area;
+    private Vector2 _destination;
+    private float _freeHeight;
+    private int _corner;
+    private int _plannedGridVersion;
+    private float _speedNow;
+    private Vector3 _velocity;
+    private float _yaw;
+    private bool _yawKnown;
+    private float _speed = 3.5f;
+
+    /// <summary>Top walking speed, local units per second; 0 or less makes the agent brake to a stand.</summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = value;
+    }
+
+    /// <summary>Units per second squared for speeding up and braking; 0 or less changes speed at once.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>Degrees per second the agent turns toward where it walks.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>Whether the agent turns its object toward where it walks.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>Distance to the destination within which the agent counts as arrived (see <c>IsReached</c> in the game).</summary>
+    public float StoppingDistance { get; set; } = 0.1f;
+
+    /// <summary>While set, the agent stands where it is with no velocity; its path is kept for when it is cleared.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>The area walked over: the nearest one on this object or its parents, else the world's first.</summary>
+    public NavArea? Area
+    {
+        get
+        {
+            if (_area is null || _area.IsDestroyed)
+            {
+                _area = World.Navigation.FindArea(Transform);
+            }
+            return _area;
+        }
+        set
+        {
+            _area = value;
+            _yawKnown = false;
+        }
+    }
+
+    public bool HasPath { get; private set; }
+
+    /// <summary>Whether the planned path ends at the destination; false when the walkable ground cannot reach it.</summary>
+    public bool IsPathComplete { get; private set; }
+
+    /// <summary>
+    /// Where the agent is going, in world space: the point it was given, clamped to the walkable ground and at
+    /// the area's height. It rides with the area. Without a path, the agent's own position.
+    /// </summary>
+    public Vector3 Destination
+    {
+        get => HasPath ? LocalToWorld(_destination) : Transform.Position;
+        set => SetDestination(value);
+    }
+
+    /// <summary>World units per second of the agent's own walk (the island's motion not included).</summary>
+    public Vector3 Velocity => _velocity;
+
+    /// <summary>Length of the path still ahead; 0 without a path.</summary>
+    public float RemainingDistance => HasPath ? Remaining(CurrentLocal()) : 0f;
+
+    /// <summary>Plans a path to the world point; false when only part of the way can be walked.</summary>
+    public bool SetDestination(Vector3 worldPoint)
+    {
+        var area = Area;
+        if (area is null)
+        {
+            _freeHeight = Transform.Position.Y;
+            _destination = new Vector2(worldPoint.X, worldPoint.Z);
+        }
+        else
+        {
+            area.EnsureGrid();
+            _destination = area.ClampLocal(area.ToLocal(worldPoint));
+        }
+        HasPath = true;
+        Plan();
+        return IsPathComplete;
+    }
+
+    /// <summary>Moves the agent at once to the walkable point nearest to the world point, forgetting its path.</summary>
+    public void Warp(Vector3 worldPoint)
+    {
+        var area = Area;
+        Vector2 local;
+        if (area is null)
+        {
+            _freeHeight = worldPoint.Y;
+            local = new Vector2(worldPoint.X, worldPoint.Z);
+        }
+        else
+        {
+            area.EnsureGrid();
+            local = area.ClampLocal(area.ToLocal(worldPoint));
+        }
+        ResetPath();
+        WriteLocal(local);
+    }
+
+    /// <summary>Forgets the path; the agent stands.</summary>
+    public void ResetPath()
+    {
+        HasPath = false;
+        IsPathComplete = false;
+        _corners.Clear();
+        _corner = 0;
+        _speedNow = 0f;
+        _velocity = Vector3.Zero;
+    }
+
+    /// <summary>Writes the corners still ahead, in world space, the destination last.</summary>
+    public void GetPathCorners(List<Vector3> results)
+    {
+        results.Clear();
+        if (!HasPath)
+        {
+            return;
+        }
+        for (var i = _corner; i < _corners.Count; i++)
+        {
+            results.Add(LocalToWorld(_corners[i]));
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!HasPath)
+        {
+            return;
+        }
+        if (IsStopped)
+        {
+            _speedNow = 0f;
+            _velocity = Vector3.Zero;
+            return;
+        }
+        var area = Area;
+        if (area is not null)
+        {
+            area.EnsureGrid();
+            if (area.GridVersion != _plannedGridVersion)
+            {
+                Plan();
+            }
+        }
+        var dt = Time.DeltaTime;
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        var position = CurrentLocal();
+        var remaining = Remaining(position);
+        if (remaining <= ArrivalEpsilon)
+        {
+            _speedNow = 0f;
+            _velocity = Vector3.Zero;
+            return;
+        }
+
+        // Brake along the curve that ends at rest on the destination: v = √(2·a·d).
+        var desired = MathF.Max(0f, _speed);
+        var accel = Acceleration;
+        if (accel > 0f)
+        {
+            desired = MathF.Min(desired, MathF.Sqrt(2f * accel * remaining));
+            _speedNow = MathUtil.MoveTowards(_speedNow, desired, accel * dt);
+        }
+        else
+        {
+            _speedNow = desired;
+        }
+
+        var moved = Advance(position, _speedNow * dt, out var arrived);
+        WriteLocal(moved);
+        var step = moved - position;
+        if (arrived)
+        {
+            _speedNow = 0f;
+            _velocity = Vector3.Zero;
+        }
+        else
+        {
+            _velocity = DirectionToWorld(step / dt);
+        }
+        if (UpdateRotation && step.LengthSquared() > 1e-12f)
+        {
+            Turn(step, dt);
+        }
+    }
+
+    private void Plan()
+    {
+        _corners.Clear();
+        _corner = 0;
+        var area = Area;
+        if (area is null)
+        {
+            _corners.Add(_destination);
+            IsPathComplete = true;
+            return;
+        }
+        area.EnsureGrid();
+        _plannedGridVersion = area.GridVersion;
+        // A partial path ends at the reachable point nearest to the destination; the agent stops there.
+        IsPathComplete = area.FindPathLocal(CurrentLocal(), _destination, _corners);
+    }
+
+    private Vector2 Advance(Vector2 position, float distance, out bool arrived)
+    {
+        while (_corner < _corners.Count)
+        {
+            var target = _corners[_corner];
+            var toTarget = Vector2.Distance(position, target);
+            if (toTarget > distance)
+            {
+                arrived = false;
+                return position + (target - position) / toTarget * distance;
+            }
+            distance -= toTarget;
+            position = target;
+            _corner++;
+        }
+        arrived = true;
+        return position;
+    }
+
+    private float Remaining(Vector2 position)
+    {
+        var total = 0f;
+        for (var i = _corner; i < _corners.Count; i++)
+        {
+            total += Vector2.Distance(position, _corners[i]);
+            position = _corners[i];
+        }
+        return total;
+    }
+
+    private void Turn(Vector2 direction, float dt)
+    {
+        var area = Area;
+        var target = MathF.Atan2(direction.X, direction.Y) * MathUtil.Rad2Deg;
+        if (!_yawKnown)
+        {
+            var forward = Transform.Forward;
+            var local = area is null ? new Vector2(forward.X, forward.Z) : area.DirectionToLocal(forward);
+            _yaw = local.LengthSquared() > 1e-12f ? MathF.Atan2(local.X, local.Y) * MathUtil.Rad2Deg : target;
+            _yawKnown = true;
+        }
+        var delta = ((target - _yaw) % 360f + 540f) % 360f - 180f;
+        var maxTurn = AngularSpeed * dt;
+        _yaw += Math.Clamp(delta, -maxTurn, maxTurn);
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad);
+        if (area is not null && Transform.Parent == area.Transform)
+        {
+            Transform.LocalRotation = rotation;
+        }
+        else
+        {
+            Transform.Rotation = area is null ? rotation : area.Transform.Rotation * rotation;
+        }
+    }
+
+    private Vector2 CurrentLocal()
+    {
+        var area = Area;
+        if (area is null)
+        {
+            var world = Transform.Position;
+            return new Vector2(world.X, world.Z);
+        }
+        if (Transform.Parent == area.Transform)
+        {
+            var local = Transform.LocalPosition;
+            return new Vector2(local.X, local.Z);
+        }
+        return area.ToLocal(Transform.Position);
+    }
+
+    // Workers are usually direct children of the island: then the local pose is the area's space already.
+    private void WriteLocal(Vector2 point)
+    {
+        var area = Area;
+        if (area is null)
+        {
+            Transform.Position = new Vector3(point.X, _freeHeight, point.Y);
+        }
+        else if (Transform.Parent == area.Transform)
+        {
+            Transform.LocalPosition = new Vector3(point.X, area.Height, point.Y);
+        }
+        else
+        {
+            Transform.Position = area.ToWorld(point);
+        }
+    }
+
+    private Vector3 LocalToWorld(Vector2 point)
+    {
+        var area = Area;
+        return area is null ? new Vector3(point.X, _freeHeight, point.Y) : area.ToWorld(point);
+    }
+
+    private Vector3 DirectionToWorld(Vector2 direction)
+    {
+        var area = Area;
+        return area is null ? new Vector3(direction.X, 0f, direction.Y) : area.DirectionToWorld(direction);
+    }
+}

@@ -1,0 +1,75 @@
+using SkyOrchard.Engine.Scenes;
+
+namespace SkyOrchard.Engine.Navigation;
+
+/// <summary>
+/// The world's walkable areas and obstacles. An agent or obstacle belongs to the nearest <see cref="NavArea"/>
+/// on its own object or its parents (the island carries its area, trees and workers), else to the first area
+/// enabled in the world.
+/// </summary>
+public sealed class NavigationSystem
+{
+    private readonly World _world;
+    private readonly List<NavArea> _areas = new();
+    private readonly List<NavObstacle> _obstacles = new();
+
+    internal NavigationSystem(World world)
+    {
+        _world = world;
+    }
+
+    public World World => _world;
+
+    public IReadOnlyList<NavArea> Areas => _areas;
+
+    public IReadOnlyList<NavObstacle> Obstacles => _obstacles;
+
+    /// <summary>Bumped whenever an area or obstacle comes, goes or changes size; areas rebuild their grids on it.</summary>
+    public int Version { get; private set; }
+
+    public NavArea? FindArea(Transform transform)
+    {
+        var own = transform.GameObject.GetComponentInParent<NavArea>();
+        if (own is not null && !own.IsDestroyed)
+        {
+            return own;
+        }
+        return _areas.Count > 0 ? _areas[0] : null;
+    }
+
+    internal void Add(NavArea area)
+    {
+        if (!_areas.Contains(area))
+        {
+            _areas.Add(area);
+            Changed();
+        }
+    }
+
+    internal void Remove(NavArea area)
+    {
+        if (_areas.Remove(area))
+        {
+            Changed();
+        }
+    }
+
+    internal void Add(NavObstacle obstacle)
+    {
+        if (!_obstacles.Contains(obstacle))
+        {
+            _obstacles.Add(obstacle);
+            Changed();
+        }
+    }
+
+    internal void Remove(NavObstacle obstacle)
+    {
+        if (_obstacles.Remove(obstacle))
+        {
+            Changed();
+        }
+    }
+
+    internal void Changed() => Version++;
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using SkyOrchard.Engine.Scenes;
+
+namespace SkyOrchard.Engine.Physics;
+
+/// <summary>
+/// A sphere or box that trigger volumes can detect. Its shape is given in the object's local space (offset and
+/// size scale, turn and move with the transform) and is tested in world space once per physics step.
+/// A collider takes part while it is active and enabled; deactivating or destroying it makes every volume it was
+/// inside report it as leaving, at once, while its object is still intact.
+/// </summary>
+public class Collider : Component
+{
+    private int _layer;
+
+    // The volumes this collider is inside: lets deactivation report the leave without searching every volume.
+    internal readonly List<TriggerVolume> ContainedBy = new(2);
+
+    internal WorldShape WorldShape;
+
+    // Marks the collider as seen by the volume pass with the same stamp, so a pass finds leavers in one sweep.
+    internal int SeenStamp;
+
+    internal bool IsRegistered;
+
+    public ColliderShape Shape { get; set; } = ColliderShape.Sphere;
+
+    /// <summary>Offset of the shape's centre from the object's origin, in local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>Sphere radius in local units; the largest axis of the object's scale applies.</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Box edge lengths in local units.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>0 to 31; volumes detect only the layers in their <see cref="TriggerVolume.LayerMask"/>.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            }
+            _layer = value;
+        }
+    }
+
+    public bool IsTrigger => this is TriggerVolume;
+
+    /// <summary>The volumes this collider was inside at their last test.</summary>
+    public int VolumeCount => ContainedBy.Count;
+
+    public void SetSphere(float radius, Vector3 center = default)
+    {
+        Shape = ColliderShape.Sphere;
+        Radius = radius;
+        Center = center;
+    }
+
+    public void SetBox(Vector3 size, Vector3 center = default)
+    {
+        Shape = ColliderShape.Box;
+        Size = size;
+        Center = center;
+    }
+
+    /// <summary>Whether the two shapes overlap now, at the transforms' current poses (touching counts).</summary>
+    public bool Overlaps(Collider other)
+    {
+        var a = WorldShape.From(this);
+        var b = WorldShape.From(other);
+        return WorldShape.Overlap(in a, in b);
+    }
+
+    /// <summary>Whether a world-space point lies inside the shape now.</summary>
+    public bool ContainsPoint(Vector3 worldPoint)
+    {
+        var shape = WorldShape.From(this);
+        var point = new WorldShape { Kind = ColliderShape.Sphere, Center = worldPoint, BoundingRadius = 0f };
+        return WorldShape.Overlap(in shape, in point);
+    }
+
+    internal override void OnEnabledInternal()
+    {
+        World.Triggers.Register(this);
+    }
+
+    internal override void OnDisabledInternal()
+    {
+        World.Triggers.Unregister(this);
+    }
+}

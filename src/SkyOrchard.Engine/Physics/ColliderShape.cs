@@ -1,0 +1,7 @@
+namespace SkyOrchard.Engine.Physics;
+
+public enum ColliderShape
+{
+    Sphere,
+    Box,
+}

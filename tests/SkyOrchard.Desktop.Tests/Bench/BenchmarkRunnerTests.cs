@@ -1,0 +1,32 @@
+using System.Text.RegularExpressions;
+using SkyOrchard.Desktop.Bench;
+
+namespace SkyOrchard.Desktop.Tests.Bench;
+
+public sealed class BenchmarkRunnerTests
+{
+    [Fact]
+    public void The_runner_prints_one_result_line_per_measurement_and_succeeds()
+    {
+        using var output = new StringWriter();
+
+        var code = BenchmarkRunner.Run(output);
+
+        Assert.Equal(0, code);
+        // Only the shape of the line: figures are for people to read, not for tests to judge.
+        Assert.Matches(
+            new Regex(@"^behaviours 1000 with routines: \d+\.\d{3} ms/frame, \d+ B/frame$", RegexOptions.Multiline),
+            output.ToString());
+    }
+
+    [Fact]
+    public void Measuring_counts_what_each_frame_allocates()
+    {
+        var frame = () => GC.KeepAlive(new byte[1000]);
+
+        var cost = BenchMeasure.Frames(frame, warmUpFrames: 10, measuredFrames: 100);
+
+        Assert.Equal(100, cost.Frames);
+        Assert.InRange(cost.BytesPerFrame, 1000, 1100);
+    }
+}

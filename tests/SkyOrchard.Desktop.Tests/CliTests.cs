@@ -1,0 +1,82 @@
+using SkyOrchard.Desktop.Hosting;
+
+namespace SkyOrchard.Desktop.Tests;
+
+public sealed class CliTests
+{
+    private static (int Code, LaunchRequest? Request, string Output, string Error) Run(params string[] args)
+    {
+        LaunchRequest? seen = null;
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = Cli.Run(args, output, error, request =>
+        {
+            seen = request;
+            return 0;
+        });
+        return (code, seen, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void No_options_opens_the_window_with_seed_one()
+    {
+        var (code, request, _, _) = Run();
+        Assert.Equal(0, code);
+        Assert.Equal(new LaunchRequest(LaunchMode.Window, Seed: 1), request);
+    }
+
+    [Fact]
+    public void Screenshot_defaults_to_120_frames_and_takes_a_frame_count()
+    {
+        Assert.Equal(new LaunchRequest(LaunchMode.Screenshot, "a.png", 120), Run("--screenshot", "a.png").Request);
+        Assert.Equal(new LaunchRequest(LaunchMode.Screenshot, "a.png", 30, DataDirectory: "d"), Run("--screenshot", "a.png", "--frames", "30", "--data-dir", "d").Request);
+    }
+
+    [Fact]
+    public void Headless_carries_seconds_seed_script_and_data_folder()
+    {
+        var (code, request, _, _) = Run("--headless", "--seconds", "12.5", "--seed", "7", "--script", "s.txt", "--data-dir", "/saves/x");
+        Assert.Equal(0, code);
+        Assert.Equal(new LaunchRequest(LaunchMode.Headless, Seconds: 12.5, Seed: 7, ScriptPath: "s.txt", DataDirectory: "/saves/x"), request);
+    }
+
+    [Fact]
+    public void Bench_is_its_own_mode()
+    {
+        Assert.Equal(LaunchMode.Bench, Run("--bench").Request!.Mode);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_launches_nothing()
+    {
+        var (code, request, output, _) = Run("--help");
+        Assert.Equal(0, code);
+        Assert.Null(request);
+        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--seconds", "--seed", "--script", "--data-dir", "--bench" })
+        {
+            Assert.Contains(option, output, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData("Unrecognized", "--bogus")]
+    [InlineData("--headless needs --seconds", "--headless")]
+    [InlineData("--seconds only applies with --headless", "--seconds", "3")]
+    [InlineData("--script only applies with --headless", "--script", "s.txt")]
+    [InlineData("--frames only applies with --screenshot", "--frames", "3")]
+    [InlineData("cannot be combined", "--headless", "--seconds", "1", "--screenshot", "a.png")]
+    [InlineData("cannot be combined", "--bench", "--headless", "--seconds", "1")]
+    [InlineData("zero or more", "--headless", "--seconds", "-1")]
+    [InlineData("zero or more", "--headless", "--seconds", "NaN")]
+    [InlineData("at least 1", "--screenshot", "a.png", "--frames", "0")]
+    [InlineData("--seed", "--seed", "abc")]
+    [InlineData("--screenshot", "--screenshot")]
+    public void A_wrong_command_line_exits_with_2_and_says_why(string expected, params string[] args)
+    {
+        var (code, request, _, error) = Run(args);
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.Null(request);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+        Assert.Contains("--help", error, StringComparison.Ordinal);
+    }
+}

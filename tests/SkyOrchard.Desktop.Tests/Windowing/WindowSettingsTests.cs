@@ -1,0 +1,67 @@
+using SkyOrchard.Desktop.Windowing;
+
+namespace SkyOrchard.Desktop.Tests.Windowing;
+
+public sealed class WindowSettingsTests
+{
+    private static readonly MonitorArea[] TwoMonitors = [new(0, 0, 1920, 1080), new(1920, 0, 2560, 1440)];
+
+    [Theory]
+    [InlineData("{\"width\":600,\"height\":1000,\"x\":10,\"y\":20}", 600, 1000, 10, 20)]
+    [InlineData("{\"width\":600,\"height\":1000}", 600, 1000, null, null)]
+    [InlineData("", 540, 960, null, null)]
+    [InlineData("not json", 540, 960, null, null)]
+    [InlineData("[1,2]", 540, 960, null, null)]
+    [InlineData("{\"width\":\"wide\",\"height\":null,\"x\":1.5,\"y\":3}", 540, 960, null, null)]
+    [InlineData("{\"width\":5,\"height\":-40}", 180, 320, null, null)]
+    [InlineData("{\"width\":99999999,\"height\":1e30}", 16384, 960, null, null)]
+    [InlineData("{\"x\":100}", 540, 960, null, null)]
+    [InlineData("{\"width\":700,\"height\":900,\"x\":-50,\"y\":-60,\"extra\":{}}", 700, 900, -50, -60)]
+    public void Reading_never_fails_and_keeps_only_sane_values(string text, int width, int height, int? x, int? y)
+    {
+        Assert.Equal(new WindowSettings(width, height, x, y), WindowSettings.Parse(text));
+    }
+
+    [Fact]
+    public void A_missing_file_gives_the_defaults_and_a_saved_one_reads_back()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"skyorchard-window-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var path = Path.Combine(folder, WindowSettings.FileName);
+            Assert.Equal(WindowSettings.Default, WindowSettings.Load(path));
+            var saved = new WindowSettings(610, 1010, 30, 40);
+            saved.Save(path);
+            Assert.Equal(saved, WindowSettings.Load(path));
+            Assert.False(File.Exists(path + ".tmp"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(100, 100, 100, 100)]       // on the first monitor
+    [InlineData(3000, 200, 3000, 200)]     // on the second
+    [InlineData(1800, 100, 1800, 100)]     // straddling both
+    [InlineData(5000, 100, null, null)]    // right of every monitor
+    [InlineData(-500, 100, null, null)]    // left of every monitor
+    [InlineData(100, 1070, null, null)]    // only a sliver left on screen
+    [InlineData(100, -200, null, null)]    // title bar above the top
+    public void A_position_off_every_monitor_is_dropped_so_the_window_is_centred(int x, int y, int? expectedX, int? expectedY)
+    {
+        var fitted = new WindowSettings(540, 960, x, y).FitTo(TwoMonitors);
+        Assert.Equal(expectedX, fitted.X);
+        Assert.Equal(expectedY, fitted.Y);
+    }
+
+    [Fact]
+    public void The_size_is_capped_by_the_largest_monitor()
+    {
+        var fitted = new WindowSettings(5000, 5000).FitTo(TwoMonitors);
+        Assert.Equal((2560, 1440), (fitted.Width, fitted.Height));
+        Assert.Equal(new WindowSettings(600, 900, 1, 2), new WindowSettings(600, 900, 1, 2).FitTo([]));
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using SkyOrchard.Engine.Hosting;
+using SkyOrchard.Engine.Navigation;
+using SkyOrchard.Engine.Scenes;
+
+namespace SkyOrchard.Engine.Tests.Navigation;
+
+public sealed class NavAreaTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly GameObject _island;
+    private readonly NavArea _area;
+    private readonly NavObstacle _tree;
+
+    public NavAreaTests()
+    {
+        _island = new GameObject(_host.World, "island");
+        _area = _island.AddComponent<NavArea>(a => a.AddDisc(Vector2.Zero, 6f));
+        var trees = new GameObject(_host.World, "trees", _island.Transform);
+        var tree = new GameObject(_host.World, "tree", trees.Transform);
+        _tree = tree.AddComponent<NavObstacle>(o => o.Radius = 0.5f);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Grid_is_kept_while_the_island_moves_and_agents_replan()
+    {
+        var path = new List<Vector3>();
+        _area.FindPath(new Vector3(-3, 0, 0), new Vector3(3, 0, 0), path);
+        var built = _area.GridVersion;
+
+        for (var i = 0; i < 20; i++)
+        {
+            _island.Transform.Position += new Vector3(0.1f, 0.05f, 0);
+            _host.Step();
+            var from = _island.Transform.TransformPoint(new Vector3(-3, 0, 0));
+            _area.FindPath(from, _island.Transform.TransformPoint(new Vector3(3, 0, 0.1f * i)), path);
+        }
+
+        Assert.Equal(built, _area.GridVersion);
+    }
+
+    public static TheoryData<string> ObstacleChanges => new() { "radius", "moved", "disabled", "added" };
+
+    [Theory]
+    [MemberData(nameof(ObstacleChanges))]
+    public void Grid_is_rebuilt_when_an_obstacle_changes(string change)
+    {
+        _area.IsWalkable(Vector3.Zero);
+        var built = _area.GridVersion;
+
+        switch (change)
+        {
+            case "radius": _tree.Radius = 1f; break;
+            case "moved": _tree.Transform.Parent!.LocalPosition = new Vector3(2, 0, 0); break;
+            case "disabled": _tree.GameObject.SetActive(false); break;
+            case "added": new GameObject(_host.World, "rock", _island.Transform).AddComponent<NavObstacle>(); break;
+        }
+        _host.Step();
+        _area.IsWalkable(Vector3.Zero);
+
+        Assert.Equal(built + 1, _area.GridVersion);
+    }
+
+    [Fact]
+    public void Obstacles_belong_to_the_area_above_them()
+    {
+        var other = new GameObject(_host.World, "rock island");
+        other.Transform.Position = new Vector3(100, 0, 0);
+        other.AddComponent<NavArea>(a => a.AddDisc(Vector2.Zero, 3f));
+        var rock = new GameObject(_host.World, "rock", other.Transform);
+        rock.AddComponent<NavObstacle>(o => o.Radius = 1f);
+
+        Assert.False(_area.IsWalkable(Vector3.Zero));
+        Assert.True(_area.IsWalkable(new Vector3(0.8f, 0, 0)));
+        Assert.False(other.GetComponent<NavArea>()!.IsWalkable(new Vector3(100.8f, 0, 0)));
+    }
+
+    [Fact]
+    public void Path_ends_at_the_clamped_destination_and_corners_clear_the_trunk()
+    {
+        var path = new List<Vector3>();
+        var complete = _area.FindPath(new Vector3(0, 0, -4), new Vector3(0, 0, 20), path);
+
+        Assert.True(complete);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 6), path[^1]) < 0.01f);
+        foreach (var corner in path)
+        {
+            Assert.True(new Vector2(corner.X, corner.Z).Length() > _tree.Radius);
+        }
+    }
+}
