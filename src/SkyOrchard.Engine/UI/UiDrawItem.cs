@@ -1,5 +1,5 @@
-using SkyOrchard.Engine.Rendering;
 using System.Numerics;
+using SkyOrchard.Engine.Rendering;
 
 namespace SkyOrchard.Engine.UI;
 

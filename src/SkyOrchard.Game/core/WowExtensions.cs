@@ -1,5 +1,6 @@
 using System.Globalization;
 using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Engine.Tweening;
 
 namespace SkyOrchard.Game.Core;
 
@@ -101,9 +102,6 @@ public static partial class WowExtensions
         return string.Concat(digits.AsSpan(0, leading), s_shortSuffixes[group]);
     }
 
-    private static void KillTweens(Transform child)
-    {
-        // kill tweens on the child: wired when the tween library lands
-        _ = child;
-    }
+    // Tweens still running on a child would otherwise write into an object that is gone.
+    private static void KillTweens(Transform child) => child.KillTweens(complete: false);
 }

@@ -1,9 +1,12 @@
+using System.Numerics;
 using SkyOrchard.Engine.Hosting;
+using SkyOrchard.Engine.Physics;
 using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Services;
 using SkyOrchard.Engine.Tests.Support;
 using SkyOrchard.Engine.Timing;
+using SkyOrchard.Engine.Tweening;
 
 namespace SkyOrchard.Engine.Tests.Scenes;
 
@@ -37,6 +40,10 @@ public sealed class EngineLoopTests
             await world.Async.Delay(0);
             journal.Add("async:Resumed");
         });
+        var volume = new GameObject(world, "volume").AddComponent<TriggerVolume>(v => v.SetSphere(1f, Vector3.Zero));
+        volume.Entered += _ => journal.Add("trigger:Entered");
+        new GameObject(world, "body").AddComponent<Collider>(c => c.SetSphere(0.5f, Vector3.Zero));
+        Tween.To(world, () => 0f, _ => journal.Add("tween:Applied"), 1f, 1f);
         journal.Clear();
 
         host.Step();
@@ -44,11 +51,12 @@ public sealed class EngineLoopTests
         Assert.Equal(
             new[]
             {
-                "old:PhysicsStep", "victim:PhysicsStep", "routine:PhysicsStep",
+                "old:PhysicsStep", "victim:PhysicsStep", "trigger:Entered", "routine:PhysicsStep",
                 "fresh:Started",
                 "old:Update", "victim:Update", "fresh:Update",
                 "routine:Frame",
                 "async:Resumed",
+                "tween:Applied",
                 "old:LateUpdate", "victim:LateUpdate", "fresh:LateUpdate",
                 "haptics:Success",
                 "victim:Disabled", "victim:Destroyed",

@@ -1,6 +1,6 @@
-using SkyOrchard.Engine.Rendering;
 using System.Numerics;
 using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Engine.Rendering;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.UI;
 
