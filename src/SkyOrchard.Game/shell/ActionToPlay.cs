@@ -52,6 +52,7 @@ public sealed class ActionToPlay : Component
         {
             World.Tweens.Kill(_canvasGroup);
             _canvasGroup.Alpha = 1f;
+            _canvasGroup.BlocksRaycasts = true;
         }
         _active = true;
     }
@@ -64,9 +65,10 @@ public sealed class ActionToPlay : Component
             Deactivate();
             return;
         }
-        var group = _canvasGroup;
-        World.Tweens.Kill(group);
-        Tween.To(World, () => group.Alpha, a => group.Alpha = a, 0f, _hideTime, group).OnComplete(Deactivate);
+        World.Tweens.Kill(_canvasGroup);
+        // Play has begun: the fading prompt must not swallow the player's next presses.
+        _canvasGroup.BlocksRaycasts = false;
+        _canvasGroup.FadeTo(0f, _hideTime).OnComplete(Deactivate);
     }
 
     protected override void OnCreated() => _button?.OnClick.AddListener(ButtonOnClick);

@@ -63,9 +63,7 @@ public abstract class CanvasBasedWindow : Component
             _canvasGroup.BlocksRaycasts = value;
             if (duration > 0f)
             {
-                var group = _canvasGroup;
-                _fade = Tween.To(World, () => group.Alpha, a => group.Alpha = a, value ? 1f : 0f, duration, group)
-                    .OnComplete(DisableCanvasIfHidden);
+                _fade = _canvasGroup.FadeTo(value ? 1f : 0f, duration).OnComplete(DisableCanvasIfHidden);
             }
             else
             {

@@ -150,14 +150,7 @@ public sealed class FuelView : Singleton<FuelView>
         }
     }
 
-    private TweenHandle Fill(Image image, float end, float duration) =>
-        Tween.To(World, () => image.FillAmount, f => image.FillAmount = f, end, duration, image);
+    private static TweenHandle Fill(Image image, float end, float duration) => image.FillTo(end, duration);
 
-    private void Fade(Image? image, float alpha)
-    {
-        if (image is not null)
-        {
-            Tween.To(World, () => image.Alpha, a => image.Alpha = a, alpha, 0.5f, image);
-        }
-    }
+    private static void Fade(Image? image, float alpha) => image?.FadeTo(alpha, 0.5f);
 }

@@ -97,9 +97,7 @@ public sealed class GameWindow : CanvasBasedWindow
         yield return Wait.Seconds(_hideLevelTextInterval);
         if (_currentLevelText is not null)
         {
-            var text = _currentLevelText;
-            Tween.To(World, () => text.Color.ToVector4(), c => text.Color = Color.FromVector4(c), Vector4.Zero, 0.25f, text)
-                .OnComplete(ForgetHideRoutine);
+            _currentLevelText.ColorTo(new Color(0f, 0f, 0f, 0f), 0.25f).OnComplete(ForgetHideRoutine);
         }
     }
 

@@ -25,7 +25,7 @@ internal sealed class GameFixture : IDisposable
     public GameFixture(MemoryPreferenceStore? preferences = null, GameData? data = null)
     {
         Preferences = preferences ?? new MemoryPreferenceStore();
-        Host = new HeadlessHost(new WorldOptions { Seed = 3, Log = Log, Preferences = Preferences, Analytics = Analytics });
+        Host = new HeadlessHost(new WorldOptions { Seed = 3, Log = Log, Preferences = Preferences, Analytics = Analytics, HapticsDevice = Haptics });
         GameScenes.Boot(World, data ?? GameData.Load());
         Assert.True(Host.RunUntil(() => World.FindFirst<IslandGameObject>()?.IsStarted == true, 1), "the level never started");
     }
@@ -39,6 +39,8 @@ internal sealed class GameFixture : IDisposable
     public MemoryPreferenceStore Preferences { get; }
 
     public RecordingAnalytics Analytics { get; } = new();
+
+    public RecordingHaptics Haptics { get; } = new();
 
     public Wallet Wallet => World.FindFirst<Wallet>()!;
 
