@@ -47,6 +47,24 @@ public sealed class RestartTests
     }
 
     [Fact]
+    public void A_pointer_tap_on_the_restart_button_reloads_the_level_from_inside_the_frames_event_dispatch()
+    {
+        using var game = new GameFixture();
+        game.TapToPlay();
+        game.Run(50);
+        Assert.Equal(40, game.Fuel);
+        var oldLevel = game.Level;
+
+        game.Host.Tap(new System.Numerics.Vector2(950f, 110f));
+        game.Host.RunFrames(3);
+
+        Assert.False(oldLevel.IsAlive());
+        Assert.Equal(50, game.Fuel);
+        Assert.True(game.ActionToPlay.IsActive);
+        Assert.Equal(0, game.Log.WarningCount);
+    }
+
+    [Fact]
     public void Restart_during_the_empty_tank_warning_brings_back_a_calm_gauge()
     {
         using var game = new GameFixture();
