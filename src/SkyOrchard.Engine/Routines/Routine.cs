@@ -18,6 +18,9 @@ public sealed class Routine
 
     internal IEnumerator<Wait>? Steps { get; private set; }
 
+    /// <summary>True while the routine's own step runs; a stop from inside it waits for the step to return.</summary>
+    internal bool InStep { get; set; }
+
     internal WaitKind WaitingFor { get; set; }
 
     /// <summary>Game time at which a seconds wait ends.</summary>
@@ -33,6 +36,15 @@ public sealed class Routine
             return;
         }
         IsRunning = false;
+        if (!InStep)
+        {
+            Release();
+        }
+    }
+
+    // Disposing an iterator while its own step is still executing would pull its locals out from under it.
+    internal void Release()
+    {
         Steps?.Dispose();
         Steps = null;
     }

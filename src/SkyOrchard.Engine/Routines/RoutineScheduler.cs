@@ -110,6 +110,7 @@ public sealed class RoutineScheduler
     private void Advance(Routine routine)
     {
         bool more;
+        routine.InStep = true;
         try
         {
             more = routine.Steps!.MoveNext();
@@ -117,11 +118,15 @@ public sealed class RoutineScheduler
         catch (Exception ex)
         {
             _world.Log.Write(LogLevel.Error, $"Routine on '{routine.Owner?.GameObject.Name}' failed: {ex}");
+            routine.InStep = false;
             routine.Stop();
             return;
         }
+        routine.InStep = false;
         if (!routine.IsRunning)
         {
+            // Stopped from inside its own step: its iterator can be let go now that the step is over.
+            routine.Release();
             return;
         }
         if (!more)

@@ -287,4 +287,28 @@ public sealed class RoutineTests : IDisposable
             action();
         }
     }
+    [Fact]
+    public void A_routine_stopped_from_inside_its_own_step_finishes_that_step_with_its_locals()
+    {
+        var probe = _host.CreateProbe("p");
+        Routine? routine = null;
+        var seen = new List<string>();
+
+        IEnumerator<Wait> Steps()
+        {
+            var label = "burn";
+            var count = 3;
+            yield return Wait.Seconds(0.02f);
+            routine!.Stop();
+            seen.Add($"{label} {count}");
+            yield return Wait.Seconds(0.02f);
+            seen.Add("resumed");
+        }
+
+        routine = probe.StartRoutine(Steps());
+        _host.RunFrames(10);
+
+        Assert.Equal(new[] { "burn 3" }, seen);
+        Assert.False(routine.IsRunning);
+    }
 }

@@ -1,0 +1,150 @@
+using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Data;
+using SkyOrchard.Game.UI;
+using static SkyOrchard.Game.Core.Enums;
+
+namespace SkyOrchard.Game.Economy;
+
+/// <summary>
+/// The island's hub. When it starts it credits the starting fuel, wires the fuel simulation, the wallet and the
+/// fuel gauge together and fills the gauge; <see cref="Active"/> (the first touch) sets the island to work.
+/// Every fuel change reaches the gauge, the price label and the scenery through <see cref="OnChangeFuel"/>.
+/// </summary>
+public sealed class IslandGameObject : Component
+{
+    /// <summary>Fuel units one purchase adds.</summary>
+    public const int FuelPurchaseCount = 10;
+
+    internal Island? _island;
+    internal int _incomeApple = 1;
+    internal FuelPriceTable _fuelPriceTable = new(Array.Empty<FuelPrice>());
+    internal int _startFuelPercent = 50;
+    internal float _delayFuelSpent = 45f;
+    internal bool _spentFuel = true;
+    internal int _fuelSpentCount = 10;
+
+    /// <summary>Raised once from the start step, after the starting fuel is credited; percent 0 to 100.</summary>
+    public event Action<float>? OnInitedFuelData;
+
+    /// <summary>Raised whenever the fuel display is refreshed, at start and after every rise or fall.</summary>
+    public event Action<float>? OnChangeFuel;
+
+    /// <summary>Brings the island to work; called once per level, on the first touch.</summary>
+    public void Active()
+    {
+        var wallet = RequireWallet();
+        var gathererCount = wallet.GetResourceCount(ResourceType.Gatherer);
+        // EmployeesManager.StartWork(gathererCount, hunterCount)
+        if (gathererCount <= 0)
+        {
+            // The workforce always starts with one gatherer; count it so that it is saved.
+            wallet.Persist(1, ResourceType.Gatherer);
+        }
+        // EnemyManager.Active()
+        // InputManager.OnTapEvent += OnTapEventHandler
+        if (_spentFuel)
+        {
+            RequireIsland().StartSimulateFlyEngine();
+        }
+    }
+
+    protected override void OnStarted()
+    {
+        var island = RequireIsland();
+        island.Init(_startFuelPercent, _delayFuelSpent, _fuelSpentCount);
+        OnInitedFuelData?.Invoke(island.FuelPercent());
+        // EnemyManager.Init(treeManager); EmployeesManager.Init(treeManager)
+        // IslandHeightController.OnNeedFuelData += IslandHeightControllerOnNeedFuelDataHandler
+        RequireFuelView().OnTapBuyFuelEvent += OnTapBuyFuelButtonHandler;
+        // Upgrades.OnTapUpgradeButtonEvent += OnTapUpgradeButtonHandler
+        island.OnChangeResourceCount += OnChangeResourceCountHandler;
+        island.OnIncreaseFuelCount += IslandOnIncreaseFuelCountHandler;
+        island.OnDescreaseFuelCount += IslandOnDescreaseFuelCountHandler;
+        island.OnStartSpentFuel += IslandOnStartSpentFuelHandler;
+        // EmployeesManager.OnIncomeAppleEvent += OnIncomeAppleEventHandler
+        // IslandUpgradeHandler.ApplyUpgade(saved "IslandUpgradeLevel")
+        InitFuel();
+    }
+
+    protected override void OnDisabled()
+    {
+        var fuelView = FuelView.Instance;
+        if (fuelView.IsAlive())
+        {
+            fuelView!.OnTapBuyFuelEvent -= OnTapBuyFuelButtonHandler;
+        }
+        if (_island.IsAlive())
+        {
+            _island!.OnChangeResourceCount -= OnChangeResourceCountHandler;
+            _island.OnIncreaseFuelCount -= IslandOnIncreaseFuelCountHandler;
+            _island.OnDescreaseFuelCount -= IslandOnDescreaseFuelCountHandler;
+            _island.OnStartSpentFuel -= IslandOnStartSpentFuelHandler;
+        }
+        // IslandHeightController.OnNeedFuelData, Upgrades.OnTapUpgradeButtonEvent, EmployeesManager.OnIncomeAppleEvent
+        // and InputManager.OnTapEvent -= their handlers
+    }
+
+    private void InitFuel()
+    {
+        RequireFuelView().SetFuelPercent(RequireIsland().FuelPercent() / 100f);
+        UpdateFuel();
+    }
+
+    private void UpdateFuel()
+    {
+        var island = RequireIsland();
+        var percent = (int)island.FuelPercent();
+        var price = _fuelPriceTable.GetPrice(percent);
+        var fuelView = RequireFuelView();
+        fuelView.UpdatePrice(price);
+        fuelView.ActiveBuyButton(RequireWallet().GetResourceCount(ResourceType.Money) >= price);
+        // IslandHeightController.ChangeFuel(percent)
+        OnChangeFuel?.Invoke(island.FuelPercent());
+    }
+
+    private void IslandOnStartSpentFuelHandler() =>
+        RequireFuelView().ChangeFuelPercent(RequireIsland().NextFuelPercent() / 100f, false);
+
+    private void IslandOnDescreaseFuelCountHandler() => UpdateFuel();
+
+    private void IslandOnIncreaseFuelCountHandler()
+    {
+        RequireFuelView().ChangeFuelPercent(RequireIsland().FuelPercent() / 100f, true);
+        UpdateFuel();
+        // EmployeesManager.IncreaseFuel()
+    }
+
+    private void OnChangeResourceCountHandler(ResourceType resourceType, int newValue)
+    {
+        if (resourceType != ResourceType.Money)
+        {
+            return;
+        }
+        var price = _fuelPriceTable.GetPrice((int)RequireIsland().FuelPercent());
+        var fuelView = RequireFuelView();
+        fuelView.UpdatePrice(price);
+        fuelView.ActiveBuyButton(RequireWallet().GetResourceCount(ResourceType.Money) >= price);
+    }
+
+    private void OnTapBuyFuelButtonHandler()
+    {
+        var wallet = RequireWallet();
+        var price = wallet.GetFuelPrice();
+        if (wallet.TrySpent(price, ResourceType.Money))
+        {
+            wallet.Persist(FuelPurchaseCount, ResourceType.Fuel);
+            return;
+        }
+        Log.Warning("Not have money count for buying");
+    }
+
+    private Island RequireIsland() => _island ?? throw new InvalidOperationException($"'{Name}' has no island.");
+
+    private static Wallet RequireWallet() =>
+        Wallet.Instance ?? throw new InvalidOperationException("The island needs a wallet in the scene.");
+
+    private static FuelView RequireFuelView() =>
+        FuelView.Instance ?? throw new InvalidOperationException("The island needs a fuel gauge in the scene.");
+}

@@ -1,0 +1,27 @@
+using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Game.Data;
+using SkyOrchard.Game.Shell;
+
+namespace SkyOrchard.Game.Scenes;
+
+/// <summary>The game's scenes by build index: the loader (0), which hands over to the game scene (1).</summary>
+public static class GameScenes
+{
+    public const int LoaderSceneIndex = 0;
+    public const int GameSceneIndex = Loader.GameSceneIndex;
+
+    public static void Register(World world, GameData data)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(data);
+        world.Scenes.Register(LoaderSceneIndex, "Loader", static scene => scene.CreateObject("Loader").AddComponent<Loader>());
+        world.Scenes.Register(GameSceneIndex, "Game", scene => GameScene.Build(scene, data));
+    }
+
+    /// <summary>Registers the scenes and loads the loader scene, as the app does at launch.</summary>
+    public static void Boot(World world, GameData data)
+    {
+        Register(world, data);
+        world.Scenes.LoadSceneNow(LoaderSceneIndex);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using SkyOrchard.Engine.Rendering;
+using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Game.Data;
+using SkyOrchard.Game.Economy;
+using SkyOrchard.Game.Shell;
+
+namespace SkyOrchard.Game.Scenes;
+
+/// <summary>
+/// The island level: the wallet and market, the level frame's <see cref="Level"/>, and the floating island
+/// with its fuel simulation and controller.
+/// </summary>
+internal static class IslandLevel
+{
+    /// <summary>Fuel the island starts every level load with, percent of the tank.</summary>
+    public const int StartFuelPercent = 50;
+
+    /// <summary>Seconds between two burns; the gauge drains over the same time.</summary>
+    public const float DelayFuelSpent = 45f;
+
+    public const int FuelSpentCount = 10;
+
+    public static Template Create(GameData data) => new("Island Level", root => Build(root, data));
+
+    // START ORDER. Every component here is added while the tree is still inactive, so all of them are created
+    // when the level activates and all of them start in the next frame, in the order they are added below:
+    //   1. Wallet, Market: no start step; added first so every later step can find them.
+    //   2. (Upgrades, when it lands: its start sets the gatherer and hunter maxima for the island level, so it
+    //      must come before the island controller, whose start runs the wallet's level-load refresh.)
+    //   3. Level: its start subscribes to the island controller's fuel events and reports the level loaded.
+    //   4. Island, IslandGameObject: the controller's start refreshes the wallet, credits the starting fuel and
+    //      raises the first fuel events, which the Level (already subscribed) hands to the scenery.
+    // The level's interface (IslandHud) is made right after this tree: its money counter, created at once,
+    // finds this level's wallet; its fuel gauge has no start step.
+    private static void Build(GameObject root, GameData data)
+    {
+        var world = root.World;
+        var walletObject = new GameObject(world, "Wallet", root.Transform);
+        var marketObject = new GameObject(world, "Market", root.Transform);
+        var islandObject = new GameObject(world, "Island", root.Transform);
+        BuildScenery(islandObject);
+
+        walletObject.AddComponent<Wallet>(w =>
+        {
+            w._resources = data.WalletResources;
+            w._applePriceTable = data.ApplePriceTable;
+            w._fuelPriceTable = data.FuelPriceTable;
+        });
+        marketObject.AddComponent<Market>(m => m._resourcePriceTable = data.ResourcePriceTable);
+        var level = root.AddComponent<Level>();
+        var island = islandObject.AddComponent<Island>(i => i._increasedFuelDuration = 2f);
+        level._island = islandObject.AddComponent<IslandGameObject>(c =>
+        {
+            c._island = island;
+            c._incomeApple = 1;
+            // The same table the wallet charges from, so the price shown is the price paid.
+            c._fuelPriceTable = data.FuelPriceTable;
+            c._startFuelPercent = StartFuelPercent;
+            c._delayFuelSpent = DelayFuelSpent;
+            c._spentFuel = true;
+            c._fuelSpentCount = FuelSpentCount;
+        });
+    }
+
+    // A low-poly floating rock with a grassy top and a few placeholder trees where the orchard will grow.
+    private static void BuildScenery(GameObject island)
+    {
+        var world = island.World;
+        // A fixed seed: the island looks the same in every run, whatever the game's own random source does.
+        var random = new Random(20240611);
+        var rock = new GameObject(world, "Island Rock", island.Transform);
+        rock.AddComponent<MeshRenderer>(r => r.Mesh = GeneratedMesh.FloatingRock(random, 3.4f, 4.2f, 11,
+            top: new Color(0.42f, 0.74f, 0.3f), side: new Color(0.55f, 0.45f, 0.36f), jaggedness: 0.3f));
+
+        ReadOnlySpan<Vector3> trees = [new(-1.4f, 0f, 0.6f), new(0.9f, 0f, 1.3f), new(1.2f, 0f, -1f), new(-0.6f, 0f, -1.5f)];
+        for (var i = 0; i < trees.Length; i++)
+        {
+            var tree = new GameObject(world, "Placeholder Tree", island.Transform);
+            tree.Transform.LocalPosition = trees[i];
+            var trunk = new GameObject(world, "Trunk", tree.Transform);
+            trunk.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+            trunk.Transform.LocalScale = new Vector3(0.22f, 0.9f, 0.22f);
+            trunk.AddComponent<MeshRenderer>(r =>
+            {
+                r.Shape = PrimitiveShape.Cylinder;
+                r.Color = new Color(0.45f, 0.3f, 0.2f);
+            });
+            var crown = new GameObject(world, "Crown", tree.Transform);
+            crown.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
+            crown.AddComponent<MeshRenderer>(r => r.Mesh = GeneratedMesh.TreeCrown(random, 0.75f, new Color(0.25f, 0.58f, 0.25f)));
+        }
+    }
+}

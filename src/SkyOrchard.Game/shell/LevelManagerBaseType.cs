@@ -1,0 +1,7 @@
+namespace SkyOrchard.Game.Shell;
+
+public enum LevelManagerBaseType
+{
+    Prefabs = 0,
+    Scenes = 1,
+}

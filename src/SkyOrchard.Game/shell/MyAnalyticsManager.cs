@@ -1,0 +1,33 @@
+using System.Globalization;
+using SkyOrchard.Engine.Scenes;
+
+namespace SkyOrchard.Game.Shell;
+
+/// <summary>The game's analytics events, handed to the running world's analytics service.</summary>
+public static class MyAnalyticsManager
+{
+    public const string LevelStartEvent = "level_start";
+    public const string LevelRestartEvent = "level_restart";
+    public const string LevelType = "default";
+    public const string Difficulty = "easy";
+
+    public static void LevelStart(int levelIndex) =>
+        Report(LevelStartEvent, new KeyValuePair<string, string>[]
+        {
+            new("level", levelIndex.ToString(CultureInfo.InvariantCulture)),
+            new("type", LevelType),
+            new("difficulty", Difficulty),
+        });
+
+    public static void LevelRestart(int levelIndex, bool gameScreen) =>
+        Report(LevelRestartEvent, new KeyValuePair<string, string>[]
+        {
+            new("level", levelIndex.ToString(CultureInfo.InvariantCulture)),
+            new("type", LevelType),
+            new("difficulty", Difficulty),
+            new("gameScreen", gameScreen ? "true" : "false"),
+        });
+
+    private static void Report(string name, IReadOnlyList<KeyValuePair<string, string>> fields) =>
+        World.Current?.Analytics.Report(name, fields);
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Engine.Hosting;
+using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Engine.Services;
+using SkyOrchard.Engine.Storage;
+using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Data;
+using SkyOrchard.Game.Economy;
+using SkyOrchard.Game.Scenes;
+using SkyOrchard.Game.Shell;
+using SkyOrchard.Game.UI;
+using static SkyOrchard.Game.Core.Enums;
+
+namespace SkyOrchard.Game.Tests.Scenes;
+
+/// <summary>
+/// The real game booted headless: the loader scene, which loads the game scene, which makes the island level.
+/// The constructor returns once the level's components have started.
+/// </summary>
+internal sealed class GameFixture : IDisposable
+{
+    public static readonly Vector2 PlayField = new(540f, 1300f);
+
+    public GameFixture(MemoryPreferenceStore? preferences = null, GameData? data = null)
+    {
+        Preferences = preferences ?? new MemoryPreferenceStore();
+        Host = new HeadlessHost(new WorldOptions { Seed = 3, Log = Log, Preferences = Preferences, Analytics = Analytics, HapticsDevice = Haptics });
+        GameScenes.Boot(World, data ?? GameData.Load());
+        Assert.True(Host.RunUntil(() => World.FindFirst<IslandGameObject>()?.IsStarted == true, 1), "the level never started");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public MemoryLog Log { get; } = new();
+
+    public MemoryPreferenceStore Preferences { get; }
+
+    public RecordingAnalytics Analytics { get; } = new();
+
+    public RecordingHaptics Haptics { get; } = new();
+
+    public Wallet Wallet => World.FindFirst<Wallet>()!;
+
+    public Island Island => World.FindFirst<Island>()!;
+
+    public IslandGameObject IslandController => World.FindFirst<IslandGameObject>()!;
+
+    public Level Level => World.FindFirst<Level>()!;
+
+    public FuelView FuelView => World.FindFirst<FuelView>()!;
+
+    public ActionToPlay ActionToPlay => World.FindFirst<ActionToPlay>()!;
+
+    public int Money => Wallet.GetResourceCount(ResourceType.Money);
+
+    public int Fuel => Wallet.GetResourceCount(ResourceType.Fuel);
+
+    public float Gauge => Image("Fuel Fill").FillAmount;
+
+    public string PriceLabel => Text("FuelPriceText");
+
+    public string MoneyLabel => Text("Money Text");
+
+    public Button BuyButton => Find(IslandHud.BuyFuelButtonName).GetComponent<Button>()!;
+
+    public GameObject Find(string name) => World.Scenes.ActiveScene.Find(name) ?? throw new InvalidOperationException($"No object named {name}.");
+
+    public Image Image(string name) => Find(name).GetComponent<Image>()!;
+
+    public string Text(string name) => Find(name).GetComponent<Text>()!.Value;
+
+    /// <summary>A press and release on the play field, as the first touch of a player.</summary>
+    public void TapToPlay()
+    {
+        Host.Tap(PlayField);
+        Host.RunFrames(2);
+    }
+
+    public ClickResult Click(string name) => World.UI.ClickButton(name);
+
+    public void Run(double seconds) => Host.RunSeconds(seconds);
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,93 @@
+using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Engine.Storage;
+using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Scenes;
+using SkyOrchard.Game.Shell;
+using SkyOrchard.Game.Tests.Scenes;
+
+namespace SkyOrchard.Game.Tests.Shell;
+
+public sealed class RestartTests
+{
+    [Fact]
+    public void Restart_keeps_the_money_and_reloads_the_level_with_the_start_fuel_waiting_for_a_touch()
+    {
+        var saved = new MemoryPreferenceStore(new Dictionary<string, int> { ["IntDataValue Money"] = 500 });
+        using var game = new GameFixture(saved);
+        game.TapToPlay();
+        game.Click(IslandHud.BuyFuelButtonName);
+        game.Run(60);
+        var oldWallet = game.Wallet;
+        var oldController = game.IslandController;
+        Assert.Equal(50, game.Fuel);
+
+        Assert.Equal(ClickResult.Clicked, game.Click(FrameWindows.RestartButtonName));
+        game.Host.RunFrames(2);
+
+        Assert.False(oldWallet.IsAlive());
+        Assert.False(oldController.IsAlive());
+        Assert.Equal(484, game.Money);
+        Assert.Equal(484, saved.GetInt("IntDataValue Money"));
+        Assert.Equal(50, game.Fuel);
+        Assert.Equal(0.5f, game.Gauge, 4);
+        Assert.Equal("484", game.MoneyLabel);
+        Assert.Equal("16", game.PriceLabel);
+        Assert.True(game.ActionToPlay.IsActive);
+        Assert.False(game.Level.LevelStarted);
+        Assert.Equal(50f, game.Level.HeightPercent);
+        var restart = Assert.Single(game.Analytics.Events, e => e.Name == MyAnalyticsManager.LevelRestartEvent);
+        Assert.Contains(new KeyValuePair<string, string>("gameScreen", "true"), restart.Fields);
+        Assert.Equal(2, game.Analytics.Events.Count(e => e.Name == MyAnalyticsManager.LevelStartEvent));
+
+        game.Run(100);
+        Assert.Equal(50, game.Fuel);
+        game.TapToPlay();
+        game.Run(46);
+        Assert.Equal(40, game.Fuel);
+    }
+
+    [Fact]
+    public void A_pointer_tap_on_the_restart_button_reloads_the_level_from_inside_the_frames_event_dispatch()
+    {
+        using var game = new GameFixture();
+        game.TapToPlay();
+        game.Run(50);
+        Assert.Equal(40, game.Fuel);
+        var oldLevel = game.Level;
+
+        game.Host.Tap(new System.Numerics.Vector2(950f, 110f));
+        game.Host.RunFrames(3);
+
+        Assert.False(oldLevel.IsAlive());
+        Assert.Equal(50, game.Fuel);
+        Assert.True(game.ActionToPlay.IsActive);
+        Assert.Equal(0, game.Log.WarningCount);
+    }
+
+    [Fact]
+    public void Restart_during_the_empty_tank_warning_brings_back_a_calm_gauge()
+    {
+        using var game = new GameFixture();
+        game.TapToPlay();
+        game.Run(230);
+        Assert.True(game.FuelView.IsWarning);
+
+        game.Click(FrameWindows.RestartButtonName);
+        game.Host.RunFrames(2);
+
+        Assert.False(game.FuelView.IsWarning);
+        Assert.Equal(1f, game.Image("Fuel Fill").Alpha);
+        Assert.Equal(0f, game.Image("Fuel Fill Red").Alpha);
+        Assert.Equal(0.5f, game.Gauge, 4);
+    }
+
+    [Fact]
+    public void Level_start_event_names_the_level_index_type_and_difficulty()
+    {
+        using var game = new GameFixture(new MemoryPreferenceStore(new Dictionary<string, int> { ["CurrentLevelNumber"] = 4 }));
+
+        var start = Assert.Single(game.Analytics.Events);
+        Assert.Equal(MyAnalyticsManager.LevelStartEvent, start.Name);
+        Assert.Equal(new KeyValuePair<string, string>[] { new("level", "4"), new("type", "default"), new("difficulty", "easy") }, start.Fields);
+    }
+}
