@@ -1,3 +1,4 @@
+using SkyOrchard.Game.Data.Environment;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.Data;
@@ -15,8 +16,9 @@ public sealed class GameData
     public const string ResourceDataFile = "resource_data.json";
 
     private GameData(WalletResource[] walletResources, FuelPriceTable applePriceTable, FuelPriceTable fuelPriceTable,
-        ResourcePriceTable resourcePriceTable, ResourceData[] resourceData)
+        ResourcePriceTable resourcePriceTable, ResourceData[] resourceData, EnvironmentData environment)
     {
+        Environment = environment;
         WalletResources = walletResources;
         ApplePriceTable = applePriceTable;
         FuelPriceTable = fuelPriceTable;
@@ -37,6 +39,9 @@ public sealed class GameData
 
     public ResourceData[] ResourceData { get; }
 
+    /// <summary>The height bands and propeller rows, from the data folder's environment/ files.</summary>
+    public EnvironmentData Environment { get; }
+
     /// <summary>Reads and checks every file; the first problem found stops the load with a <see cref="GameDataException"/>.</summary>
     public static GameData Load(string? directory = null)
     {
@@ -46,7 +51,8 @@ public sealed class GameData
             LoadFuelPriceTable(directory, ApplePricesFile),
             LoadFuelPriceTable(directory, FuelPricesFile),
             LoadResourcePrices(directory),
-            LoadResourceData(directory));
+            LoadResourceData(directory),
+            EnvironmentData.Load(directory));
     }
 
     private static WalletResource[] LoadWalletResources(string directory)

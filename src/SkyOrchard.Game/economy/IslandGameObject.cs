@@ -2,6 +2,7 @@ using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Data;
+using SkyOrchard.Game.Environment;
 using SkyOrchard.Game.UI;
 using static SkyOrchard.Game.Core.Enums;
 
@@ -24,6 +25,7 @@ public sealed class IslandGameObject : Component
     internal float _delayFuelSpent = 45f;
     internal bool _spentFuel = true;
     internal int _fuelSpentCount = 10;
+    internal IslandHeightController? _islandHeightController;
 
     /// <summary>Raised once from the start step, after the starting fuel is credited; percent 0 to 100.</summary>
     public event Action<float>? OnInitedFuelData;
@@ -56,7 +58,10 @@ public sealed class IslandGameObject : Component
         island.Init(_startFuelPercent, _delayFuelSpent, _fuelSpentCount);
         OnInitedFuelData?.Invoke(island.FuelPercent());
         // EnemyManager.Init(treeManager); EmployeesManager.Init(treeManager)
-        // IslandHeightController.OnNeedFuelData += IslandHeightControllerOnNeedFuelDataHandler
+        if (_islandHeightController is not null)
+        {
+            _islandHeightController.OnNeedFuelData += IslandHeightControllerOnNeedFuelDataHandler;
+        }
         RequireFuelView().OnTapBuyFuelEvent += OnTapBuyFuelButtonHandler;
         // Upgrades.OnTapUpgradeButtonEvent += OnTapUpgradeButtonHandler
         island.OnChangeResourceCount += OnChangeResourceCountHandler;
@@ -70,6 +75,10 @@ public sealed class IslandGameObject : Component
 
     protected override void OnDisabled()
     {
+        if (_islandHeightController is not null)
+        {
+            _islandHeightController.OnNeedFuelData -= IslandHeightControllerOnNeedFuelDataHandler;
+        }
         var fuelView = FuelView.Instance;
         if (fuelView.IsAlive())
         {
@@ -82,7 +91,7 @@ public sealed class IslandGameObject : Component
             _island.OnDescreaseFuelCount -= IslandOnDescreaseFuelCountHandler;
             _island.OnStartSpentFuel -= IslandOnStartSpentFuelHandler;
         }
-        // IslandHeightController.OnNeedFuelData, Upgrades.OnTapUpgradeButtonEvent, EmployeesManager.OnIncomeAppleEvent
+        // Upgrades.OnTapUpgradeButtonEvent, EmployeesManager.OnIncomeAppleEvent
         // and InputManager.OnTapEvent -= their handlers
     }
 
@@ -100,9 +109,12 @@ public sealed class IslandGameObject : Component
         var fuelView = RequireFuelView();
         fuelView.UpdatePrice(price);
         fuelView.ActiveBuyButton(RequireWallet().GetResourceCount(ResourceType.Money) >= price);
-        // IslandHeightController.ChangeFuel(percent)
+        _islandHeightController?.ChangeFuel(percent);
         OnChangeFuel?.Invoke(island.FuelPercent());
     }
+
+    private void IslandHeightControllerOnNeedFuelDataHandler() =>
+        RequireHeightController().ChangeFuel((int)RequireIsland().FuelPercent());
 
     private void IslandOnStartSpentFuelHandler() =>
         RequireFuelView().ChangeFuelPercent(RequireIsland().NextFuelPercent() / 100f, false);
@@ -139,6 +151,9 @@ public sealed class IslandGameObject : Component
         }
         Log.Warning("Not have money count for buying");
     }
+
+    private IslandHeightController RequireHeightController() =>
+        _islandHeightController ?? throw new InvalidOperationException($"'{Name}' has no propellers.");
 
     private Island RequireIsland() => _island ?? throw new InvalidOperationException($"'{Name}' has no island.");
 

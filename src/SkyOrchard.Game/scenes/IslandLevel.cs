@@ -31,6 +31,10 @@ internal static class IslandLevel
     //   3. Level: its start subscribes to the island controller's fuel events and reports the level loaded.
     //   4. Island, IslandGameObject: the controller's start refreshes the wallet, credits the starting fuel and
     //      raises the first fuel events, which the Level (already subscribed) hands to the scenery.
+    //   5. The environment (EnvironmentBuilder): its scenery starts after the controller, so the first fuel events
+    //      set it up for the starting height (SetHeight) and the first band event, raised from the table's first
+    //      band, passes it by instead of stepping the particles and the sky on top of the set-up. Its propellers
+    //      start after the controller too, so their request for fuel data finds the controller listening.
     // The level's interface (IslandHud) is made right after this tree: its money counter, created at once,
     // finds this level's wallet; its fuel gauge has no start step.
     private static void Build(GameObject root, GameData data)
@@ -61,6 +65,9 @@ internal static class IslandLevel
             c._spentFuel = true;
             c._fuelSpentCount = FuelSpentCount;
         });
+        var environment = EnvironmentBuilder.Build(root.Transform, islandObject.Transform, data.Environment);
+        level._environment = environment.Environment;
+        level._island._islandHeightController = environment.Propellers;
     }
 
     // A low-poly floating rock with a grassy top and a few placeholder trees where the orchard will grow.

@@ -1,5 +1,6 @@
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Economy;
+using SkyOrchard.Game.Environment;
 
 namespace SkyOrchard.Game.Shell;
 
@@ -10,6 +11,7 @@ namespace SkyOrchard.Game.Shell;
 public sealed class Level : Component
 {
     internal IslandGameObject? _island;
+    internal EnvironmentGameObject? _environment;
     internal LevelProgress _levelProgress = new(0f, 0f, 1f);
 
     public event Action? OnLevelLoaded;
@@ -37,13 +39,13 @@ public sealed class Level : Component
     public void IslandOnInitedFuelData(float percent)
     {
         HeightPercent = percent;
-        // EnvironmentGameObject.SetHeight(percent)
+        _environment?.SetHeight(percent);
     }
 
     public void IslandChangeFuel(float percent)
     {
         HeightPercent = percent;
-        // EnvironmentGameObject.ChangeHeight(percent)
+        _environment?.ChangeHeight(percent);
     }
 
     protected override void OnStarted()

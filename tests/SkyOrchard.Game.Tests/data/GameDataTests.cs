@@ -10,9 +10,11 @@ public sealed class GameDataTests : IDisposable
     public GameDataTests()
     {
         Directory.CreateDirectory(_directory);
-        foreach (var file in Directory.GetFiles(GameData.DefaultDirectory, "*.json"))
+        foreach (var file in Directory.GetFiles(GameData.DefaultDirectory, "*.json", SearchOption.AllDirectories))
         {
-            File.Copy(file, Path.Combine(_directory, Path.GetFileName(file)));
+            var target = Path.Combine(_directory, Path.GetRelativePath(GameData.DefaultDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
         }
     }
 

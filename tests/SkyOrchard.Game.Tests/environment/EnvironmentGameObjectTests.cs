@@ -197,5 +197,5 @@ public sealed class EnvironmentGameObjectTests
 
 internal static class EnvironmentBuilderValues
 {
-    public const float ScaleDuration = Scenes.EnvironmentBuilder.ChangeScaleGroundDuration;
+    public const float ScaleDuration = Game.Scenes.EnvironmentBuilder.ChangeScaleGroundDuration;
 }

@@ -1,14 +1,15 @@
 using System.Globalization;
 using System.Text.Json;
 using SkyOrchard.Engine.Rendering;
+using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Environment;
 
 namespace SkyOrchard.Game.Data.Environment;
 
 /// <summary>
 /// The flight tables: the height bands with their skies and ambient effects, and the propeller rows. Read once at
-/// start and checked against the rules the game relies on; the first broken rule stops the load with an
-/// <see cref="EnvironmentDataException"/>.
+/// start with the other tables (<see cref="GameData.Environment"/>) and checked against the rules the game relies
+/// on; the first broken rule stops the load with a <see cref="GameDataException"/>.
 /// </summary>
 public sealed class EnvironmentData
 {
@@ -46,12 +47,12 @@ public sealed class EnvironmentData
 
     private static HeightBandRecord[] LoadBands(string directory)
     {
-        using var document = Open(directory, HeightBandsFile);
-        var array = RequireArray(HeightBandsFile, document.RootElement, "bands");
+        using var file = Open(directory, HeightBandsFile);
+        var array = RequireArray(HeightBandsFile, file.Root, "bands");
         var result = new HeightBandRecord[array.GetArrayLength()];
         if (result.Length == 0)
         {
-            throw new EnvironmentDataException(HeightBandsFile, "bands", "must hold at least one band");
+            throw new GameDataException(HeightBandsFile, "bands", "must hold at least one band");
         }
         var i = 0;
         foreach (var element in array.EnumerateArray())
@@ -60,14 +61,14 @@ public sealed class EnvironmentData
             var level = RequireInt(HeightBandsFile, element, path, "heightLevel");
             if (level != i + 1)
             {
-                throw new EnvironmentDataException(HeightBandsFile, $"{path}.heightLevel",
+                throw new GameDataException(HeightBandsFile, $"{path}.heightLevel",
                     $"bands must be numbered from 1 upward without gaps, in order; expected {i + 1}, found {level}");
             }
             var min = RequireInt(HeightBandsFile, element, path, "minBound");
             var max = RequireInt(HeightBandsFile, element, path, "maxBound");
             if (min > max)
             {
-                throw new EnvironmentDataException(HeightBandsFile, path, $"minBound ({min}) must not exceed maxBound ({max})");
+                throw new GameDataException(HeightBandsFile, path, $"minBound ({min}) must not exceed maxBound ({max})");
             }
             var sky = LoadSky(element, path, level);
             var particles = RequireEnum<AmbientParticleKind>(HeightBandsFile, element, path, "particles");
@@ -77,7 +78,7 @@ public sealed class EnvironmentData
         {
             if (Array.FindIndex(result, b => b.Band.InRange(percent)) < 0)
             {
-                throw new EnvironmentDataException(HeightBandsFile, "bands",
+                throw new GameDataException(HeightBandsFile, "bands",
                     $"must cover every whole percent from 0 to 100; {percent} is in no band");
             }
         }
@@ -89,12 +90,12 @@ public sealed class EnvironmentData
         var field = $"{path}.sky";
         if (!band.TryGetProperty("sky", out var sky) || sky.ValueKind != JsonValueKind.Object)
         {
-            throw new EnvironmentDataException(HeightBandsFile, field, "every band must have a sky object with top, horizon and bottom colours");
+            throw new GameDataException(HeightBandsFile, field, "every band must have a sky object with top, horizon and bottom colours");
         }
         var stars = sky.TryGetProperty("stars", out var s) && s.ValueKind == JsonValueKind.Number ? s.GetSingle() : 0f;
         if (stars is < 0f or > 1f)
         {
-            throw new EnvironmentDataException(HeightBandsFile, $"{field}.stars", "must lie between 0 and 1");
+            throw new GameDataException(HeightBandsFile, $"{field}.stars", "must lie between 0 and 1");
         }
         return SkyGradient.Create(
             string.Create(CultureInfo.InvariantCulture, $"Sky band {level}"),
@@ -106,8 +107,8 @@ public sealed class EnvironmentData
 
     private static PropellerAnimationMultiplier[] LoadPropellerRows(string directory, HeightBandRecord[] bands)
     {
-        using var document = Open(directory, PropellerRowsFile);
-        var array = RequireArray(PropellerRowsFile, document.RootElement, "rows");
+        using var file = Open(directory, PropellerRowsFile);
+        var array = RequireArray(PropellerRowsFile, file.Root, "rows");
         var result = new PropellerAnimationMultiplier[array.GetArrayLength()];
         var i = 0;
         foreach (var element in array.EnumerateArray())
@@ -115,12 +116,12 @@ public sealed class EnvironmentData
             var path = Index("rows", i);
             var level = RequireInt(PropellerRowsFile, element, path, "heightLevel");
             var band = Array.Find(bands, b => b.Band.HeightLevel == level)
-                ?? throw new EnvironmentDataException(PropellerRowsFile, $"{path}.heightLevel", $"must name a band of {HeightBandsFile}; {level} is none");
+                ?? throw new GameDataException(PropellerRowsFile, $"{path}.heightLevel", $"must name a band of {HeightBandsFile}; {level} is none");
             var multiplier = RequireFloat(PropellerRowsFile, element, path, "animationDurationMultiplier");
             var speed = RequireFloat(PropellerRowsFile, element, path, "particleSimulationSpeed");
             if (multiplier < 0f || speed < 0f)
             {
-                throw new EnvironmentDataException(PropellerRowsFile, path, "spin factor and particle speed must be 0 or more");
+                throw new GameDataException(PropellerRowsFile, path, "spin factor and particle speed must be 0 or more");
             }
             result[i++] = new PropellerAnimationMultiplier(multiplier, speed, band.Band);
         }
@@ -128,45 +129,21 @@ public sealed class EnvironmentData
         {
             if (Array.FindIndex(result, r => r.InRange(percent)) < 0)
             {
-                throw new EnvironmentDataException(PropellerRowsFile, "rows",
+                throw new GameDataException(PropellerRowsFile, "rows",
                     $"every whole percent from 0 to 100 must have a propeller row; {percent} has none");
             }
         }
         return result;
     }
 
-    private static JsonDocument Open(string directory, string name)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(Path.Combine(directory, name));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new EnvironmentDataException(name, "(file)", $"must exist and be readable in '{directory}'", ex);
-        }
-        try
-        {
-            var document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                document.Dispose();
-                throw new EnvironmentDataException(name, "(root)", "must be a JSON object");
-            }
-            return document;
-        }
-        catch (JsonException ex)
-        {
-            throw new EnvironmentDataException(name, $"line {(ex.LineNumber ?? 0) + 1}", $"must be valid JSON ({ex.Message})", ex);
-        }
-    }
+    // The game's own file reader: a missing file or broken JSON fails the same way as every other table.
+    private static DataFile Open(string directory, string name) => DataFile.Open(directory, name);
 
     private static JsonElement RequireArray(string file, JsonElement obj, string field)
     {
         if (!obj.TryGetProperty(field, out var value) || value.ValueKind != JsonValueKind.Array)
         {
-            throw new EnvironmentDataException(file, field, "must be an array");
+            throw new GameDataException(file, field, "must be an array");
         }
         return value;
     }
@@ -175,11 +152,11 @@ public sealed class EnvironmentData
     {
         if (obj.ValueKind != JsonValueKind.Object)
         {
-            throw new EnvironmentDataException(file, path, "must be an object");
+            throw new GameDataException(file, path, "must be an object");
         }
         if (!obj.TryGetProperty(field, out var value) || value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var result))
         {
-            throw new EnvironmentDataException(file, $"{path}.{field}", "must be a whole number");
+            throw new GameDataException(file, $"{path}.{field}", "must be a whole number");
         }
         return result;
     }
@@ -188,7 +165,7 @@ public sealed class EnvironmentData
     {
         if (!obj.TryGetProperty(field, out var value) || value.ValueKind != JsonValueKind.Number)
         {
-            throw new EnvironmentDataException(file, $"{path}.{field}", "must be a number");
+            throw new GameDataException(file, $"{path}.{field}", "must be a number");
         }
         return value.GetSingle();
     }
@@ -197,7 +174,7 @@ public sealed class EnvironmentData
     {
         if (!sky.TryGetProperty(field, out var value) || value.ValueKind != JsonValueKind.String)
         {
-            throw new EnvironmentDataException(HeightBandsFile, $"{path}.{field}", "must be a colour like \"#RRGGBB\"");
+            throw new GameDataException(HeightBandsFile, $"{path}.{field}", "must be a colour like \"#RRGGBB\"");
         }
         try
         {
@@ -205,7 +182,7 @@ public sealed class EnvironmentData
         }
         catch (FormatException ex)
         {
-            throw new EnvironmentDataException(HeightBandsFile, $"{path}.{field}", "must be a colour like \"#RRGGBB\"", ex);
+            throw new GameDataException(HeightBandsFile, $"{path}.{field}", "must be a colour like \"#RRGGBB\"", ex);
         }
     }
 
@@ -219,7 +196,7 @@ public sealed class EnvironmentData
                 return Enum.Parse<T>(candidate);
             }
         }
-        throw new EnvironmentDataException(file, $"{path}.{field}", $"must be one of {string.Join(", ", Enum.GetNames<T>())} (found '{name}')");
+        throw new GameDataException(file, $"{path}.{field}", $"must be one of {string.Join(", ", Enum.GetNames<T>())} (found '{name}')");
     }
 
     private static string Index(string field, int index) => string.Create(CultureInfo.InvariantCulture, $"{field}[{index}]");

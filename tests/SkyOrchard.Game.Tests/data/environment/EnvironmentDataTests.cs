@@ -1,4 +1,5 @@
 using SkyOrchard.Engine.Rendering;
+using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Data.Environment;
 
 namespace SkyOrchard.Game.Tests.Data.Environment;
@@ -54,7 +55,7 @@ public sealed class EnvironmentDataTests : IDisposable
         Write("height_bands.json", "{ \"bands\": [ " + bands.Replace("SKY", Sky, StringComparison.Ordinal) + " ] }");
         Write("propeller_rows.json", TwoRows);
 
-        var ex = Assert.Throws<EnvironmentDataException>(() => EnvironmentData.Load(_directory));
+        var ex = Assert.Throws<GameDataException>(() => EnvironmentData.Load(_directory));
 
         Assert.Equal("environment/height_bands.json", ex.File);
         Assert.Equal(field, ex.Field);
@@ -71,7 +72,7 @@ public sealed class EnvironmentDataTests : IDisposable
             + " }, { \"heightLevel\": 2, \"minBound\": 41, \"maxBound\": 100, \"particles\": \"stars\", " + Sky + " } ] }");
         Write("propeller_rows.json", "{ \"rows\": [ " + rows + " ] }");
 
-        var ex = Assert.Throws<EnvironmentDataException>(() => EnvironmentData.Load(_directory));
+        var ex = Assert.Throws<GameDataException>(() => EnvironmentData.Load(_directory));
 
         Assert.Equal("environment/propeller_rows.json", ex.File);
         Assert.Equal(field, ex.Field);
@@ -81,7 +82,7 @@ public sealed class EnvironmentDataTests : IDisposable
     [Fact]
     public void A_missing_file_is_named()
     {
-        var ex = Assert.Throws<EnvironmentDataException>(() => EnvironmentData.Load(_directory));
+        var ex = Assert.Throws<GameDataException>(() => EnvironmentData.Load(_directory));
 
         Assert.Equal("environment/height_bands.json", ex.File);
     }
