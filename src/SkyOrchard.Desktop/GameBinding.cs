@@ -1,4 +1,8 @@
 using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Engine.UI;
+using SkyOrchard.Game;
+using SkyOrchard.Game.Data;
+using SkyOrchard.Game.Scenes;
 
 namespace SkyOrchard.Desktop;
 
@@ -17,6 +21,15 @@ public sealed class GameBinding
     /// <summary>Each adds its fields to the headless summary after the run (values serialise as JSON).</summary>
     public List<Action<World, IDictionary<string, object?>>> SummaryContributors { get; } = new();
 
-    /// <summary>The binding the program runs. Until the game's scenes exist it is empty and the window shows a demo.</summary>
-    public static GameBinding CreateDefault() => Demo.DemoGame.CreateBinding();
+    /// <summary>The game itself: its data files, its scenes, its buttons by name and its summary fields.</summary>
+    public static GameBinding CreateDefault()
+    {
+        var binding = new GameBinding
+        {
+            Start = world => GameScenes.Boot(world, GameData.Load()),
+            ClickByName = (world, name) => world.UI.ClickButton(name) == ClickResult.Clicked,
+        };
+        binding.SummaryContributors.Add(GameSummary.Fill);
+        return binding;
+    }
 }

@@ -122,7 +122,15 @@ public sealed class DesktopHost : IDisposable
         world.MakeCurrent();
         var loop = new EngineLoop(world);
         _renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Fredoka_600SemiBold.ttf"), _log);
-        _game.Start?.Invoke(world);
+        try
+        {
+            _game.Start?.Invoke(world);
+        }
+        catch (Exception ex)
+        {
+            _log.Write(LogLevel.Error, $"The game could not start: {ex.Message}");
+            return ShowStartError(ex.Message);
+        }
 
         // Ctrl+C, a logout or a kill from the task manager end the game like closing the window: saves first.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
@@ -164,6 +172,26 @@ public sealed class DesktopHost : IDisposable
         }
         _log.Write(LogLevel.Info, "SkyOrchard closing.");
         return ExitCodes.Success;
+    }
+
+    // The window stays open with the reason until the player closes it; a screenshot run captures it and fails.
+    private int ShowStartError(string message)
+    {
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && !_quitRequested)
+        {
+            Raylib.BeginDrawing();
+            StartErrorScreen.Draw(_renderer!.Fonts, message);
+            frames++;
+            if (IsScreenshot && frames >= _request.Frames)
+            {
+                SaveScreenshot(_request.ScreenshotPath!);
+                Raylib.EndDrawing();
+                break;
+            }
+            Raylib.EndDrawing();
+        }
+        return ExitCodes.Failure;
     }
 
     private void RequestQuit(PosixSignalContext context)

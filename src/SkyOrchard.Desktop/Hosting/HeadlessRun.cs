@@ -64,7 +64,16 @@ public static class HeadlessRun
             {
                 fileAnalytics.World = host.World;
             }
-            game.Start?.Invoke(host.World);
+            try
+            {
+                game.Start?.Invoke(host.World);
+            }
+            catch (Exception ex)
+            {
+                log.Write(LogLevel.Error, $"The game could not start: {ex.Message}");
+                error.WriteLine($"SkyOrchard cannot start: {ex.Message}");
+                return ExitCodes.Failure;
+            }
             ScriptScheduler.Schedule(host, steps, game.ClickByName);
             host.RunSeconds(request.Seconds);
 

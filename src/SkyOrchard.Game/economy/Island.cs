@@ -118,8 +118,7 @@ public sealed class Island : Component
         _previousFuelCount = count;
     }
 
-    // No locals live across a wait: a rise stops this routine from inside its own step, and a stopped
-    // iterator loses its locals while that step is still completing.
+    // A rise stops this routine from inside its own step (through the wallet event); that step still completes.
     private IEnumerator<Wait> FlyEngine()
     {
         RaiseStartSpentFuelIfFuelLeft();

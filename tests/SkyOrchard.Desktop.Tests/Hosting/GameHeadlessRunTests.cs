@@ -1,0 +1,92 @@
+using System.Text.Json;
+using SkyOrchard.Desktop.Hosting;
+using SkyOrchard.Game.Data;
+using SkyOrchard.Game.Scenes;
+
+namespace SkyOrchard.Desktop.Tests.Hosting;
+
+/// <summary>The program's headless mode on the real game, as a player's data folder and a script see it.</summary>
+public sealed class GameHeadlessRunTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"skyorchard-game-{Guid.NewGuid():N}");
+
+    public GameHeadlessRunTests()
+    {
+        Directory.CreateDirectory(_folder);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(_folder, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static (int Code, JsonElement Summary, string Error) Run(LaunchRequest request, GameBinding? game = null)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = HeadlessRun.Run(request, game ?? GameBinding.CreateDefault(), output, error);
+        var text = output.ToString();
+        return (code, text.Length == 0 ? default : JsonDocument.Parse(text).RootElement.Clone(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData(true, 10)]
+    [InlineData(false, 50)]
+    public void Nothing_burns_before_the_first_touch_and_the_burns_follow_it(bool tap, int fuelLeft)
+    {
+        var data = Path.Combine(_folder, "data");
+        var script = Write("tap.txt", tap ? "1 tap 540 1200\n" : "# leave the game alone\n");
+
+        var (code, summary, _) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 200, ScriptPath: script, DataDirectory: data));
+
+        Assert.Equal(0, code);
+        Assert.Equal(0, summary.GetProperty("money").GetInt32());
+        Assert.Equal(fuelLeft, summary.GetProperty("fuel").GetInt32());
+    }
+
+    [Fact]
+    public void A_purchase_is_charged_saved_and_still_there_on_the_next_run()
+    {
+        var data = Path.Combine(_folder, "data");
+        Write("data/prefs.json", "{ \"IntDataValue Money\": 500 }");
+        var script = Write("buy.txt", "1 tap 540 1200\n3 click BuyFuelButton\n");
+        var price = GameData.Load().FuelPriceTable.GetPrice(50);
+
+        var (code, summary, _) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 10, ScriptPath: script, DataDirectory: data));
+
+        Assert.Equal(0, code);
+        Assert.Equal(500 - price, summary.GetProperty("money").GetInt32());
+        Assert.Equal(60, summary.GetProperty("fuel").GetInt32());
+        using (var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))))
+        {
+            Assert.Equal(500 - price, saved.RootElement.GetProperty("IntDataValue Money").GetInt32());
+        }
+
+        var (_, again, _) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 1, DataDirectory: data));
+        Assert.Equal(500 - price, again.GetProperty("money").GetInt32());
+    }
+
+    [Fact]
+    public void A_broken_data_file_stops_the_start_with_a_message_naming_it()
+    {
+        var tables = Path.Combine(_folder, "tables");
+        Directory.CreateDirectory(tables);
+        foreach (var file in Directory.GetFiles(GameData.DefaultDirectory, "*.json"))
+        {
+            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
+        }
+        File.WriteAllText(Path.Combine(tables, GameData.FuelPricesFile), "{ \"fuelPrices\": [ { \"price\": 10, \"minPercentBound\": 0, \"maxPercentBound\": 40, \"basePrice\": true } ] }");
+        var game = new GameBinding { Start = world => GameScenes.Boot(world, GameData.Load(tables)) };
+
+        var (code, _, error) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 1), game);
+
+        Assert.Equal(1, code);
+        Assert.Contains("cannot start", error);
+        Assert.Contains(GameData.FuelPricesFile, error);
+    }
+}
