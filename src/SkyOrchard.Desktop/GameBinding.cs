@@ -2,6 +2,7 @@ using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.UI;
 using SkyOrchard.Game;
 using SkyOrchard.Game.Data;
+using SkyOrchard.Game.Environment;
 using SkyOrchard.Game.Scenes;
 
 namespace SkyOrchard.Desktop;
@@ -30,6 +31,7 @@ public sealed class GameBinding
             ClickByName = (world, name) => world.UI.ClickButton(name) == ClickResult.Clicked,
         };
         binding.SummaryContributors.Add(GameSummary.Fill);
+        binding.SummaryContributors.Add(EnvironmentSummary.Fill);
         return binding;
     }
 }
