@@ -1,9 +1,9 @@
 using SkyOrchard.Engine.Scenes;
-using SkyOrchard.Engine.Services;
+using SkyOrchard.Engine.UI;
 
 namespace SkyOrchard.Desktop.Demo;
 
-/// <summary>Stands in for the game until its scenes exist: a click anywhere plays a heavy haptic.</summary>
+/// <summary>Stands in for the game until its scenes exist: the demo scene, with its buttons clickable by name.</summary>
 public static class DemoGame
 {
     public static GameBinding CreateBinding() => new()
@@ -11,18 +11,8 @@ public static class DemoGame
         Start = world =>
         {
             world.Time.TargetFrameRate = 60;
-            world.Scenes.ActiveScene.CreateObject("Demo").AddComponent<TapHaptics>();
+            DemoScene.Build(world);
         },
+        ClickByName = (world, name) => world.UI.ClickButton(name) == ClickResult.Clicked,
     };
-
-    private sealed class TapHaptics : Component
-    {
-        protected override void OnUpdate()
-        {
-            if (World.Input.PointerPressed)
-            {
-                World.Haptics.Request(HapticPattern.HeavyImpact);
-            }
-        }
-    }
 }

@@ -84,6 +84,9 @@ public sealed class FontCache : IDisposable
 
     public Vector2 Measure(string text, float pixels) => Raylib.MeasureTextEx(Get(pixels), text, pixels, Spacing(pixels));
 
+    /// <summary>Measures with a font already fetched for <paramref name="pixels"/>.</summary>
+    public Vector2 Measure(Font font, string text, float pixels) => Raylib.MeasureTextEx(font, text, pixels, Spacing(pixels));
+
     public void Dispose()
     {
         foreach (var entry in _fonts.Values)
@@ -93,7 +96,8 @@ public sealed class FontCache : IDisposable
         _fonts.Clear();
     }
 
-    private static float Spacing(float pixels) => pixels * 0.02f;
+    /// <summary>Extra pixels between letters: a touch of air keeps the rounded letters apart at small sizes.</summary>
+    public static float Spacing(float pixels) => pixels * 0.02f;
 
     private void EvictOldest()
     {

@@ -5,22 +5,31 @@ using SkyOrchard.Desktop.Native;
 namespace SkyOrchard.Desktop.Rendering;
 
 /// <summary>
-/// Simple lighting for low-poly shapes: one sun plus a sky/ground ambient. Normals come from screen-space
-/// derivatives, so every face is flat-shaded whatever normals the mesh carries — the faceted look we want.
+/// The low-poly look: one sun and an ambient term from the world's render settings, the same sum as
+/// RenderSettings.LightFor, with the sun's edge wrapped a little so faces turned away are soft rather than flat
+/// black, and a hint of sky from above. Flat-shaded faces take their normal from screen-space derivatives, so
+/// every face is faceted whatever normals the mesh carries. Colour: base × vertex × light + emission.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    /// <summary>How far the sun's light wraps past the terminator, 0 for hard Lambert.</summary>
+    public const float Softness = 0.3f;
+
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform mat4 matNormal;
         out vec3 fragPosition;
+        out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -29,51 +38,83 @@ public sealed class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragPosition;
+        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform vec2 shading;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
+        uniform vec3 ambient;
+        uniform float softness;
         out vec4 finalColor;
         void main()
         {
-            vec3 normal = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
-            float sun = max(dot(normal, -sunDirection), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-            vec4 albedo = fragColor * colDiffuse;
-            finalColor = vec4(albedo.rgb * (ambient + sun * sunColor), albedo.a);
+            vec3 faceNormal = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+            vec3 normal = shading.x > 0.5 ? faceNormal : normalize(fragNormal);
+            float sun = clamp((dot(normal, -sunDirection) + softness) / (1.0 + softness), 0.0, 1.0);
+            float sky = 0.88 + 0.12 * normal.y;
+            vec3 light = ambient * sky + sunColor * sun;
+            // Over-bright light is eased down as a whole, so sunlit faces keep their hue instead of clipping to pastel.
+            float peak = max(light.r, max(light.g, light.b));
+            light /= 1.0 + max(peak - 1.0, 0.0) * 0.6;
+            light = mix(light, vec3(1.0), shading.y);
+            vec4 albedo = baseColor * fragColor;
+            finalColor = vec4(albedo.rgb * light + emission, albedo.a);
         }
         """;
 
     private readonly OwnedShader _shader;
+    private readonly OwnedMaterial _material;
+    private readonly int _baseColor;
+    private readonly int _emission;
+    private readonly int _shading;
     private readonly int _sunDirection;
     private readonly int _sunColor;
-    private readonly int _skyAmbient;
-    private readonly int _groundAmbient;
+    private readonly int _ambient;
 
-    public LitShader()
+    public unsafe LitShader()
     {
         _shader = new OwnedShader(Raylib.LoadShaderFromMemory(VertexSource, FragmentSource));
         var shader = _shader.Handle;
+        _baseColor = Raylib.GetShaderLocation(shader, "baseColor");
+        _emission = Raylib.GetShaderLocation(shader, "emission");
+        _shading = Raylib.GetShaderLocation(shader, "shading");
         _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        _skyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");
-        _groundAmbient = Raylib.GetShaderLocation(shader, "groundAmbient");
-        SetLight(Vector3.Normalize(new Vector3(-0.5f, -1f, -0.35f)), new Vector3(0.85f, 0.8f, 0.7f), new Vector3(0.5f, 0.58f, 0.7f), new Vector3(0.3f, 0.26f, 0.24f));
+        _ambient = Raylib.GetShaderLocation(shader, "ambient");
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "softness"), Softness, ShaderUniformDataType.Float);
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        _material = new OwnedMaterial(material);
     }
 
     public Shader Shader => _shader.Handle;
 
+    /// <summary>The one material every mesh is drawn with; the per-draw colours go in as uniforms.</summary>
+    public Material Material => _material.Handle;
+
     /// <param name="sunDirection">The direction the light travels, normalised.</param>
-    public void SetLight(Vector3 sunDirection, Vector3 sunColor, Vector3 skyAmbient, Vector3 groundAmbient)
+    public void SetLight(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient)
     {
         var shader = _shader.Handle;
         Raylib.SetShaderValue(shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _skyAmbient, skyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _groundAmbient, groundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _ambient, ambient, ShaderUniformDataType.Vec3);
     }
 
-    public void Dispose() => _shader.Dispose();
+    /// <summary>The colours and shading of the next mesh drawn.</summary>
+    public void SetSurface(Vector4 baseColor, Vector3 emission, bool flat, bool unlit)
+    {
+        var shader = _shader.Handle;
+        Raylib.SetShaderValue(shader, _baseColor, baseColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, _emission, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _shading, new Vector2(flat ? 1f : 0f, unlit ? 1f : 0f), ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose()
+    {
+        _material.Dispose();
+        _shader.Dispose();
+    }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Raylib_cs;
+using SkyOrchard.Desktop.Rendering.Ui;
 using SkyOrchard.Desktop.Windowing;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Scenes;
@@ -6,42 +8,97 @@ using SkyOrchard.Engine.Scenes;
 namespace SkyOrchard.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of a world into the window: the sky, the lit 3D world, particles, then the canvas, all inside
-/// the canvas rectangle of the viewport. The window loop only decides when; this decides what.
+/// Draws one frame of a world into the window, walking its objects every frame: the sky, then the lit meshes
+/// from the main camera, then the particles, then the canvas, all inside the canvas rectangle of the viewport,
+/// with the bars drawn last so nothing spills onto them. The window loop only decides when; this decides what.
+/// GPU copies live in caches built on first use, so a steady frame allocates nothing.
 /// </summary>
 public sealed class Renderer : IDisposable
 {
     private static readonly Color BarColor = new(18, 20, 28, 255);
 
     private readonly LitShader _lit;
-    private readonly DemoScene _demo;
+    private readonly SpriteSet _sprites;
+    private readonly SkyPainter _sky;
+    private readonly MeshPass _meshes;
+    private readonly ParticlePass _particles;
+    private readonly CanvasPainter _canvas;
 
     public Renderer(string fontPath, ILog log)
     {
         Fonts = new FontCache(fontPath, log);
         _lit = new LitShader();
-        _demo = new DemoScene(_lit);
+        _sprites = new SpriteSet();
+        Meshes = new MeshCache();
+        Device = new DrawDevice(_lit);
+        _sky = new SkyPainter(_sprites.Soft.TextureId);
+        _meshes = new MeshPass(Meshes);
+        _particles = new ParticlePass(_sprites.Soft.TextureId);
+        _canvas = new CanvasPainter(_sprites, Fonts);
     }
 
     public FontCache Fonts { get; }
 
+    public MeshCache Meshes { get; }
+
+    /// <summary>What every pass draws through; the benchmark records and replays frames with it.</summary>
+    public DrawDevice Device { get; }
+
+    /// <summary>Mesh renderers, particles and canvas elements drawn in the last frame.</summary>
+    public (int Meshes, int Particles, int CanvasElements) LastFrameCounts => (_meshes.DrawnCount, _particles.DrawnCount, _canvas.DrawnCount);
+
     /// <summary>Call between BeginDrawing and EndDrawing. <paramref name="viewport"/> already carries any shake.</summary>
     public void Draw(World world, in CanvasViewport viewport)
     {
-        Raylib.ClearBackground(BarColor);
-        var camera = DemoScene.Camera;
-        _demo.DrawSky(viewport);
-        Viewport3D.Begin(camera, viewport);
-        _demo.DrawWorld(world, camera);
-        _demo.DrawMotes(world, camera);
-        Viewport3D.End();
-        _demo.DrawCanvas(viewport, Fonts);
+        var device = Device;
+        device.Clear(BarColor);
+        _sky.Draw(world, viewport, device);
+
+        var view = ViewSetup.From(world.MainCamera);
+        var settings = world.RenderSettings;
+        var sun = settings.SunColor;
+        var ambient = settings.AmbientLight;
+        var sunDirection = settings.SunDirection.LengthSquared() > 0f ? Vector3.Normalize(settings.SunDirection) : -Vector3.UnitY;
+        device.Begin3D(view, viewport, sunDirection, new Vector3(sun.R, sun.G, sun.B), new Vector3(ambient.R, ambient.G, ambient.B));
+        _meshes.Draw(world, view, device);
+        _particles.Draw(world, view, device);
+        device.End3D();
+
+        _canvas.Draw(world, viewport, device);
+        DrawBars(viewport, device);
+        Meshes.EndFrame();
     }
 
     public void Dispose()
     {
-        _demo.Dispose();
+        Meshes.Dispose();
+        _sprites.Dispose();
         _lit.Dispose();
         Fonts.Dispose();
+    }
+
+    private static void DrawBars(in CanvasViewport viewport, DrawDevice device)
+    {
+        var window = viewport.WindowSize;
+        var left = (int)MathF.Floor(viewport.Offset.X);
+        var top = (int)MathF.Floor(viewport.Offset.Y);
+        var right = (int)MathF.Ceiling(viewport.Offset.X + viewport.Size.X);
+        var bottom = (int)MathF.Ceiling(viewport.Offset.Y + viewport.Size.Y);
+        if (left > 0)
+        {
+            device.GradientV(0, 0, left, (int)window.Y, BarColor, BarColor);
+        }
+        if (right < window.X)
+        {
+            device.GradientV(right, 0, (int)window.X - right, (int)window.Y, BarColor, BarColor);
+        }
+        if (top > 0)
+        {
+            device.GradientV(0, 0, (int)window.X, top, BarColor, BarColor);
+        }
+        if (bottom < window.Y)
+        {
+            device.GradientV(0, bottom, (int)window.X, (int)window.Y - bottom, BarColor, BarColor);
+        }
     }
 }

@@ -9,10 +9,19 @@ namespace SkyOrchard.Desktop.Rendering;
 /// </summary>
 public static class Viewport3D
 {
-    public static void Begin(Camera3D camera, in CanvasViewport viewport)
+    public static void Begin(in ViewSetup view, in CanvasViewport viewport)
     {
+        var camera = new Camera3D
+        {
+            Position = view.Position,
+            Target = view.Target,
+            Up = view.Up,
+            FovY = view.FieldOfView,
+            Projection = view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
         Raylib.BeginMode3D(camera);
-        // BeginMode3D sized its projection for the whole window; redo it for the canvas rectangle.
+        // BeginMode3D sized its projection for the whole window and its own clip planes; redo it for the canvas
+        // rectangle and the camera's.
         var pixelScale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
         var x = (int)MathF.Round(viewport.Offset.X * pixelScale);
         var width = (int)MathF.Round(viewport.Size.X * pixelScale);
@@ -22,10 +31,17 @@ public static class Viewport3D
         Rlgl.Viewport(x, y, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        var near = Rlgl.GetCullDistanceNear();
-        var top = near * Math.Tan(camera.FovY * 0.5 * Math.PI / 180.0);
-        var right = top * viewport.Size.X / Math.Max(1f, viewport.Size.Y);
-        Rlgl.Frustum(-right, right, -top, top, near, Rlgl.GetCullDistanceFar());
+        var aspect = viewport.Size.X / Math.Max(1f, viewport.Size.Y);
+        if (view.Orthographic)
+        {
+            var top = (double)view.OrthographicSize;
+            Rlgl.Ortho(-top * aspect, top * aspect, -top, top, view.Near, view.Far);
+        }
+        else
+        {
+            var top = view.Near * Math.Tan(view.FieldOfView * 0.5 * Math.PI / 180.0);
+            Rlgl.Frustum(-top * aspect, top * aspect, -top, top, view.Near, view.Far);
+        }
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 

@@ -1,0 +1,14 @@
+namespace SkyOrchard.Desktop.Rendering;
+
+public enum DrawKind
+{
+    Clear,
+    Gradient,
+    Begin3D,
+    End3D,
+    Mesh,
+    DepthWrite,
+    Quad,
+    Triangle,
+    Text,
+}

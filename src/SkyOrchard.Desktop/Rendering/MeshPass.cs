@@ -1,0 +1,102 @@
+using System.Numerics;
+using SkyOrchard.Engine.Rendering;
+using SkyOrchard.Engine.Scenes;
+
+namespace SkyOrchard.Desktop.Rendering;
+
+/// <summary>
+/// Every drawn mesh renderer of the world, lit: opaque ones at once in scene order, see-through ones (alpha
+/// below 1, or a "Transparent" material) afterwards from the farthest to the nearest, testing depth without
+/// writing it, so they blend over what lies behind them.
+/// </summary>
+public sealed class MeshPass
+{
+    private const string UnlitShader = "Unlit";
+    private const string TransparentShader = "Transparent";
+
+    private static readonly DistanceComparer FarthestFirst = new();
+
+    private readonly MeshCache _cache;
+    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new(64);
+
+    public MeshPass(MeshCache cache)
+    {
+        _cache = cache;
+    }
+
+    /// <summary>Renderers drawn last frame.</summary>
+    public int DrawnCount { get; private set; }
+
+    public void Draw(World world, in ViewSetup view, DrawDevice device)
+    {
+        DrawnCount = 0;
+        _transparent.Clear();
+        var components = world.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not MeshRenderer renderer || renderer.IsDestroyed || !renderer.IsDrawn)
+            {
+                continue;
+            }
+            var alpha = Alpha(renderer);
+            if (alpha <= 0f)
+            {
+                continue;
+            }
+            if (alpha < 1f || IsShader(renderer, TransparentShader))
+            {
+                var distance = Vector3.DistanceSquared(renderer.Transform.Position, view.Position);
+                _transparent.Add((distance, renderer));
+                continue;
+            }
+            DrawOne(renderer, alpha, device);
+        }
+        if (_transparent.Count == 0)
+        {
+            return;
+        }
+        _transparent.Sort(FarthestFirst);
+        device.DepthWrite(false);
+        for (var i = 0; i < _transparent.Count; i++)
+        {
+            var renderer = _transparent[i].Renderer;
+            DrawOne(renderer, Alpha(renderer), device);
+        }
+        device.DepthWrite(true);
+        _transparent.Clear();
+    }
+
+    /// <summary>The renderer's opacity: its base colour's alpha times the material's "_Alpha", as ResolveColor has it.</summary>
+    public static float Alpha(MeshRenderer renderer)
+    {
+        var alpha = renderer.BaseColor.A;
+        var material = renderer.SharedMaterial;
+        if (material is not null && material.TryGetFloat(Material.AlphaProperty, out var materialAlpha))
+        {
+            alpha *= materialAlpha;
+        }
+        return alpha;
+    }
+
+    private void DrawOne(MeshRenderer renderer, float alpha, DrawDevice device)
+    {
+        if (!_cache.TryGet(renderer, out var mesh))
+        {
+            return;
+        }
+        var baseColor = renderer.BaseColor;
+        var emission = renderer.EmissionColor;
+        var doubleSided = renderer.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad;
+        device.Mesh(mesh, renderer.Transform.LocalToWorldMatrix, new Vector4(baseColor.R, baseColor.G, baseColor.B, alpha),
+            new Vector3(emission.R, emission.G, emission.B), renderer.FlatShaded, IsShader(renderer, UnlitShader), doubleSided);
+        DrawnCount++;
+    }
+
+    private static bool IsShader(MeshRenderer renderer, string shader) =>
+        renderer.SharedMaterial is { } material && string.Equals(material.Shader, shader, StringComparison.Ordinal);
+
+    private sealed class DistanceComparer : IComparer<(float Distance, MeshRenderer Renderer)>
+    {
+        public int Compare((float Distance, MeshRenderer Renderer) x, (float Distance, MeshRenderer Renderer) y) => y.Distance.CompareTo(x.Distance);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using SkyOrchard.Desktop.Windowing;
+using SkyOrchard.Engine.UI;
+using EngineColor = SkyOrchard.Engine.Rendering.Color;
+
+namespace SkyOrchard.Desktop.Rendering.Ui;
+
+/// <summary>
+/// Lays a text out in its rectangle by its alignments, line by line, and draws it at the pixel size it covers
+/// on screen: shadow first, then the outline (eight offset copies), then the glyphs, bold ones twice with a
+/// small horizontal offset.
+/// </summary>
+public sealed class TextPainter
+{
+    /// <summary>Distance between baselines, in font sizes.</summary>
+    public const float LineHeight = 1.1f;
+
+    private const int MaxCachedSplits = 64;
+
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
+    private readonly FontCache _fonts;
+    private readonly Dictionary<string, string[]> _lines = new(StringComparer.Ordinal);
+    private readonly string[] _single = new string[1];
+
+    public TextPainter(FontCache fonts)
+    {
+        _fonts = fonts;
+    }
+
+    public void Draw(in UiDrawItem item, Text text, in CanvasViewport viewport, DrawDevice device)
+    {
+        if (string.IsNullOrEmpty(text.Value))
+        {
+            return;
+        }
+        var scale = MathF.Abs(item.Pose.Scale.Y);
+        var pixels = text.FontSize * scale * viewport.Scale;
+        if (pixels < 1f)
+        {
+            return;
+        }
+        var font = _fonts.Get(pixels);
+        var spacing = FontCache.Spacing(pixels);
+        var lines = Lines(text.Value);
+        var placement = UiPlacement.Of(item, viewport);
+        var rect = item.ScreenRect;
+        // Layout in canvas pixels, drawing in window pixels.
+        var canvasPixels = pixels / viewport.Scale;
+        var blockHeight = canvasPixels * (1f + LineHeight * (lines.Length - 1));
+        var top = text.VerticalAlignment switch
+        {
+            VerticalAlignment.Top => rect.Y,
+            VerticalAlignment.Bottom => rect.YMax - blockHeight,
+            _ => rect.Y + (rect.Height - blockHeight) * 0.5f,
+        };
+        var groupsAlpha = item.Groups.Alpha;
+        var color = MeshUpload.ToBytes(item.Color);
+        var bold = text.Bold ? MathF.Max(0.6f, pixels * 0.035f) : 0f;
+        for (var l = 0; l < lines.Length; l++)
+        {
+            var line = lines[l];
+            if (line.Length == 0)
+            {
+                continue;
+            }
+            var width = _fonts.Measure(font, line, pixels).X / viewport.Scale;
+            var left = text.HorizontalAlignment switch
+            {
+                HorizontalAlignment.Left => rect.X,
+                HorizontalAlignment.Right => rect.XMax - width,
+                _ => rect.X + (rect.Width - width) * 0.5f,
+            };
+            var origin = new Vector2(left, top + l * canvasPixels * LineHeight);
+            if (text.ShadowColor is { } shadow)
+            {
+                var offset = text.ShadowOffset * scale;
+                DrawLine(font, line, placement, origin + offset, pixels, spacing, Faded(shadow, groupsAlpha), bold, device);
+            }
+            if (text.OutlineColor is { } outline && text.OutlineWidth > 0f)
+            {
+                var outlineColor = Faded(outline, groupsAlpha);
+                var radius = MathF.Max(text.OutlineWidth * scale, 0.75f / viewport.Scale);
+                foreach (var direction in OutlineDirections)
+                {
+                    DrawLine(font, line, placement, origin + direction * radius, pixels, spacing, outlineColor, bold, device);
+                }
+            }
+            DrawLine(font, line, placement, origin, pixels, spacing, color, bold, device);
+        }
+    }
+
+    private static void DrawLine(Raylib_cs.Font font, string line, in UiPlacement placement, Vector2 canvasTopLeft, float pixels, float spacing,
+        Raylib_cs.Color color, float bold, DrawDevice device)
+    {
+        var pivot = placement.PivotInWindow;
+        var origin = -placement.OffsetFromPivot(canvasTopLeft);
+        device.Text(font, line, pivot, origin, placement.RotationDegrees, pixels, spacing, color);
+        if (bold > 0f)
+        {
+            device.Text(font, line, pivot, origin - new Vector2(bold, 0f), placement.RotationDegrees, pixels, spacing, color);
+        }
+    }
+
+    private static Raylib_cs.Color Faded(EngineColor color, float groupsAlpha) => MeshUpload.ToBytes(color.WithAlpha(color.A * groupsAlpha));
+
+    private string[] Lines(string value)
+    {
+        if (!value.Contains('\n', StringComparison.Ordinal))
+        {
+            _single[0] = value;
+            return _single;
+        }
+        if (!_lines.TryGetValue(value, out var lines))
+        {
+            if (_lines.Count >= MaxCachedSplits)
+            {
+                _lines.Clear();
+            }
+            lines = value.Split('\n');
+            _lines[value] = lines;
+        }
+        return lines;
+    }
+}
