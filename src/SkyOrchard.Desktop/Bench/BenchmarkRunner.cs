@@ -11,6 +11,7 @@ internal static class BenchmarkRunner
         ("behaviours", BehaviourBenchmark.Run),
         ("agents", AgentBenchmark.Run),
         ("tweens", TweenBenchmark.Run),
+        ("renderer", RendererBenchmark.Run),
     ];
 
     /// <returns>0 when every benchmark ran, 1 when one failed (the others still run).</returns>

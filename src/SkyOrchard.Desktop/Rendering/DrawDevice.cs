@@ -37,6 +37,21 @@ public sealed class DrawDevice
         Raylib.DrawRectangleGradientV(x, y, width, height, top, bottom);
     }
 
+    /// <summary>Flushes what is batched, then switches blending: opaque layers such as the sky draw faster without it.</summary>
+    public void Blending(bool on)
+    {
+        Recording?.Add(new DrawCommand { Kind = DrawKind.Blending, Flag1 = on });
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+    }
+
     public void Begin3D(in ViewSetup view, in CanvasViewport viewport, Vector3 sunDirection, Vector3 sunColor, Vector3 ambient)
     {
         Recording?.Add(new DrawCommand { Kind = DrawKind.Begin3D, View = view, Viewport = viewport, A = sunDirection, B = sunColor, C = ambient });
@@ -152,6 +167,9 @@ public sealed class DrawDevice
                     break;
                 case DrawKind.Mesh:
                     Mesh(c.Mesh, c.Matrix, c.Color4, c.A, c.Flag1, c.Flag2, c.Flag3);
+                    break;
+                case DrawKind.Blending:
+                    Blending(c.Flag1);
                     break;
                 case DrawKind.DepthWrite:
                     DepthWrite(c.Flag1);

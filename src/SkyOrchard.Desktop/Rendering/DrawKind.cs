@@ -8,6 +8,7 @@ public enum DrawKind
     End3D,
     Mesh,
     DepthWrite,
+    Blending,
     Quad,
     Triangle,
     Text,

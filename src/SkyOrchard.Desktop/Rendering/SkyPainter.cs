@@ -43,20 +43,25 @@ public sealed class SkyPainter
         if (sky is null || camera is { ClearMode: CameraClearMode.SolidColor })
         {
             var background = MeshUpload.ToBytes(camera?.BackgroundColor ?? DefaultBackground);
-            device.GradientV(x, (int)MathF.Floor(viewport.Offset.Y), width, (int)MathF.Ceiling(viewport.Size.Y) + 1, background, background);
+            device.Blending(false);
+            device.GradientV(x, (int)MathF.Floor(viewport.Offset.Y), width, (int)MathF.Ceiling(viewport.Size.Y) + 1, background with { A = 255 }, background with { A = 255 });
+            device.Blending(true);
             return;
         }
+        // The sky is opaque: without blending the software rasteriser fills it markedly faster.
+        device.Blending(false);
         var previous = Row(viewport, 0);
-        var previousColor = MeshUpload.ToBytes(SkyGradient.Sample(sky, 1f));
+        var previousColor = MeshUpload.ToBytes(SkyGradient.Sample(sky, 1f)) with { A = 255 };
         for (var band = 1; band <= Bands; band++)
         {
             var v = band / (float)Bands;
             var row = Row(viewport, v);
-            var color = MeshUpload.ToBytes(SkyGradient.Sample(sky, 1f - 2f * v));
+            var color = MeshUpload.ToBytes(SkyGradient.Sample(sky, 1f - 2f * v)) with { A = 255 };
             device.GradientV(x, previous, width, row - previous, previousColor, color);
             previous = row;
             previousColor = color;
         }
+        device.Blending(true);
 
         var amount = sky.GetFloat(SkyGradient.StarsProperty);
         _stars.Advance(world.Time.DeltaTime, sky.GetFloat(SkyGradient.EnableStarsRotationProperty) >= 0.5f);

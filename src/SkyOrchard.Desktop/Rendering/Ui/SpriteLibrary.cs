@@ -4,8 +4,9 @@ namespace SkyOrchard.Desktop.Rendering.Ui;
 
 /// <summary>
 /// The sprites the program paints for itself, by name (case does not matter). Shapes are white so the image's
-/// colour tints them; icons carry their own colours. A name the set does not know draws as a rounded
-/// rectangle; an image without a sprite draws as a plain rectangle of its colour.
+/// colour tints them; icons carry their own colours. A name with folders ("ui/coin") finds the sprite of its
+/// last part; a name the set does not know draws as a rounded rectangle; an image without a sprite draws as a
+/// plain rectangle of its colour.
 /// </summary>
 public static class SpriteLibrary
 {
@@ -33,8 +34,8 @@ public static class SpriteLibrary
     public static IReadOnlyList<SpriteArt> All => Sprites;
 
     /// <summary>
-    /// The sprite an image draws: none for no name (a plain rectangle), the named one when the set has it,
-    /// else the rounded rectangle.
+    /// The sprite an image draws: none for no name (a plain rectangle), the named one when the set has it (by
+    /// its last path part if need be), else the rounded rectangle.
     /// </summary>
     public static SpriteArt? Resolve(string? name)
     {
@@ -42,7 +43,8 @@ public static class SpriteLibrary
         {
             return null;
         }
-        return Find(name) ?? Find(Fallback);
+        var slash = name.LastIndexOf('/');
+        return Find(name) ?? (slash >= 0 ? Find(name[(slash + 1)..]) : null) ?? Find(Fallback);
     }
 
     public static SpriteArt? Find(string name)
