@@ -17,7 +17,7 @@ public static partial class EnvironmentBuilder
     private static IslandHeightController BuildPropellers(Transform island, EnvironmentData data)
     {
         var world = island.GameObject.World;
-        var pods = new Color(0.5f, 0.5f, 0.56f);
+        var pods = new Color(0.86f, 0.42f, 0.3f);
         var blades = new Color(0.9f, 0.88f, 0.8f);
         ReadOnlySpan<float> pairZ = [-1.6f, 1.8f];
         var animations = new PropellerAnimation[pairZ.Length];
@@ -25,8 +25,8 @@ public static partial class EnvironmentBuilder
         {
             var pair = new GameObject(world, $"Propellers {p + 1}", island);
             pair.Transform.LocalPosition = new Vector3(0f, -0.6f, pairZ[p]);
-            var (left, leftExhaust) = Engine(pair.Transform, "Left", -4.1f, pods, blades);
-            var (right, rightExhaust) = Engine(pair.Transform, "Right", 4.1f, pods, blades);
+            var (left, leftExhaust) = Engine(pair.Transform, "Left", -3.5f, pods, blades);
+            var (right, rightExhaust) = Engine(pair.Transform, "Right", 3.5f, pods, blades);
             animations[p] = pair.AddComponent<PropellerAnimation>(a =>
             {
                 a._leftPropeler = left;
@@ -46,6 +46,16 @@ public static partial class EnvironmentBuilder
     private static (Transform Blades, ParticleEffect Exhaust) Engine(Transform pair, string side, float x, Color podColor, Color bladeColor)
     {
         var world = pair.GameObject.World;
+        // A wooden strut from under the rock carries the pod, so the engines read as part of the island.
+        var strut = new GameObject(world, side + " Strut", pair);
+        strut.Transform.LocalPosition = new Vector3(x * 0.6f, 0f, 0f);
+        strut.Transform.LocalScale = new Vector3(MathF.Abs(x) * 0.8f, 0.18f, 0.18f);
+        strut.AddComponent<MeshRenderer>(r =>
+        {
+            r.Shape = PrimitiveShape.Cube;
+            r.Color = new Color(0.55f, 0.38f, 0.24f);
+        });
+
         var pod = new GameObject(world, side + " Pod", pair);
         pod.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         var body = new GameObject(world, "Nacelle", pod.Transform);

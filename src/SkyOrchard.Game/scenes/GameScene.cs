@@ -25,7 +25,7 @@ internal static class GameScene
             c.FieldOfView = 50f;
             c.ClearMode = CameraClearMode.Sky;
         });
-        camera.Transform.Position = new Vector3(0f, 7.5f, -12f);
+        camera.Transform.Position = new Vector3(0f, 9.5f, -17f);
         camera.Transform.LookAt(new Vector3(0f, -0.5f, 0f));
 
         scene.CreateObject("EventSystem").AddComponent<EventSystem>();
