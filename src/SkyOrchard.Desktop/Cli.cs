@@ -54,9 +54,14 @@ public static class Cli
             Description = "Run the benchmarks and print their results.",
         };
 
+        var demo = new Option<bool>("--demo")
+        {
+            Description = "Show the renderer's demo scene instead of the game (in the window or with --screenshot).",
+        };
+
         var root = new RootCommand("SkyOrchard: an island orchard floating in the sky. With no options it opens the game window.")
         {
-            screenshot, frames, headless, seconds, seed, script, dataDir, bench,
+            screenshot, frames, headless, seconds, seed, script, dataDir, bench, demo,
         };
 
         root.Validators.Add(result =>
@@ -79,6 +84,10 @@ public static class Cli
             if (!isHeadless && result.GetResult(script) is not null)
             {
                 result.AddError("--script only applies with --headless.");
+            }
+            if ((isHeadless || isBench) && result.GetValue(demo))
+            {
+                result.AddError("--demo only applies to the window and --screenshot.");
             }
             if (!isScreenshot && result.GetResult(frames) is { Implicit: false })
             {
@@ -121,7 +130,8 @@ public static class Cli
                 parsed.GetValue(seconds),
                 parsed.GetValue(seed),
                 parsed.GetValue(script),
-                parsed.GetValue(dataDir)));
+                parsed.GetValue(dataDir),
+                parsed.GetValue(demo)));
         });
 
         var parseResult = root.Parse(args);

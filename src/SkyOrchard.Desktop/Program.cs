@@ -1,4 +1,5 @@
 using SkyOrchard.Desktop;
+using SkyOrchard.Desktop.Demo;
 using SkyOrchard.Desktop.Hosting;
 
-return Cli.Run(args, Console.Out, Console.Error, request => Launcher.Launch(request, GameBinding.CreateDefault(), Console.Out, Console.Error));
+return Cli.Run(args, Console.Out, Console.Error, request => Launcher.Launch(request, request.Demo ? DemoGame.CreateBinding() : GameBinding.CreateDefault(), Console.Out, Console.Error));

@@ -47,12 +47,19 @@ public sealed class CliTests
     }
 
     [Fact]
+    public void Demo_swaps_the_game_for_the_demo_scene_in_the_window_and_screenshots()
+    {
+        Assert.Equal(new LaunchRequest(LaunchMode.Window, Demo: true), Run("--demo").Request);
+        Assert.Equal(new LaunchRequest(LaunchMode.Screenshot, "a.png", Demo: true), Run("--demo", "--screenshot", "a.png").Request);
+    }
+
+    [Fact]
     public void Help_lists_every_option_and_launches_nothing()
     {
         var (code, request, output, _) = Run("--help");
         Assert.Equal(0, code);
         Assert.Null(request);
-        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--seconds", "--seed", "--script", "--data-dir", "--bench" })
+        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--seconds", "--seed", "--script", "--data-dir", "--bench", "--demo" })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
         }
@@ -70,6 +77,7 @@ public sealed class CliTests
     [InlineData("zero or more", "--headless", "--seconds", "NaN")]
     [InlineData("at least 1", "--screenshot", "a.png", "--frames", "0")]
     [InlineData("--seed", "--seed", "abc")]
+    [InlineData("--demo only applies", "--demo", "--bench")]
     [InlineData("--screenshot", "--screenshot")]
     public void A_wrong_command_line_exits_with_2_and_says_why(string expected, params string[] args)
     {

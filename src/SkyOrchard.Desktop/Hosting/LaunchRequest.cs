@@ -16,7 +16,8 @@ public sealed record LaunchRequest(
     double Seconds = 0,
     int Seed = 1,
     string? ScriptPath = null,
-    string? DataDirectory = null)
+    string? DataDirectory = null,
+    bool Demo = false)
 {
     public const int DefaultFrames = 120;
 }
