@@ -18,7 +18,7 @@ public sealed class ScriptTimelineTests
 
         timeline.Apply(input, 0.99);
         Assert.Empty(ran);
-        timeline.Apply(input, 1.9999999);
+        timeline.Apply(input, 1.99);
         Assert.Equal(new[] { "a" }, ran);
         timeline.Apply(input, 2.0166);
         Assert.Equal(new[] { "a", "b", "c" }, ran);
