@@ -41,7 +41,7 @@ public static class Cli
         };
         var script = new Option<string>("--script")
         {
-            Description = "With --headless: input steps, one a line: SECONDS tap|press|release X Y, or SECONDS click NAME.",
+            Description = "With --headless or --screenshot: input steps, one a line: SECONDS tap|press|release X Y, or SECONDS click NAME.",
             HelpName = "FILE",
         };
         var dataDir = new Option<string>("--data-dir")
@@ -81,9 +81,9 @@ public static class Cli
             {
                 result.AddError("--seconds only applies with --headless.");
             }
-            if (!isHeadless && result.GetResult(script) is not null)
+            if (!isHeadless && !isScreenshot && result.GetResult(script) is not null)
             {
-                result.AddError("--script only applies with --headless.");
+                result.AddError("--script only applies with --headless or --screenshot.");
             }
             if ((isHeadless || isBench) && result.GetValue(demo))
             {

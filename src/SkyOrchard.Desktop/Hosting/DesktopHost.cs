@@ -5,6 +5,7 @@ using Raylib_cs;
 using SkyOrchard.Desktop.Diagnostics;
 using SkyOrchard.Desktop.Native;
 using SkyOrchard.Desktop.Rendering;
+using SkyOrchard.Desktop.Scripting;
 using SkyOrchard.Desktop.Services;
 using SkyOrchard.Desktop.Windowing;
 using SkyOrchard.Engine.Diagnostics;
@@ -44,6 +45,7 @@ public sealed class DesktopHost : IDisposable
     private bool _audioOpen;
     private bool _windowOpen;
     private volatile bool _quitRequested;
+    private IReadOnlyList<ScriptStep> _scriptSteps = Array.Empty<ScriptStep>();
 
     private DesktopHost(LaunchRequest request, GameBinding game)
     {
@@ -62,7 +64,21 @@ public sealed class DesktopHost : IDisposable
 
     public static int Run(LaunchRequest request, GameBinding game, TextWriter error)
     {
-        using var host = new DesktopHost(request, game);
+        // A screenshot may be scripted (to picture the island high up, say); a bad script stops before the window opens.
+        IReadOnlyList<ScriptStep> steps = Array.Empty<ScriptStep>();
+        try
+        {
+            if (request.ScriptPath is not null)
+            {
+                steps = ScriptParser.ParseFile(request.ScriptPath);
+            }
+        }
+        catch (ScriptException ex)
+        {
+            error.WriteLine(ex.Message);
+            return ExitCodes.Usage;
+        }
+        using var host = new DesktopHost(request, game) { _scriptSteps = steps };
         try
         {
             return host.RunWindow();
@@ -132,6 +148,9 @@ public sealed class DesktopHost : IDisposable
             return ShowStartError(ex.Message);
         }
 
+        var script = new ScriptTimeline();
+        ScriptScheduler.Schedule(script, world, _scriptSteps, _game.ClickByName);
+
         // Ctrl+C, a logout or a kill from the task manager end the game like closing the window: saves first.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
@@ -146,7 +165,11 @@ public sealed class DesktopHost : IDisposable
             last = now;
 
             var viewport = CanvasViewport.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            loop.RunFrame(delta, input => _input.Write(input, viewport));
+            loop.RunFrame(delta, input =>
+            {
+                _input.Write(input, viewport);
+                script.Apply(input, world.Time.Time);
+            });
 
             if (Raylib.IsWindowMinimized())
             {

@@ -1,12 +1,21 @@
+using System.Numerics;
 using SkyOrchard.Engine.Hosting;
+using SkyOrchard.Engine.Input;
 using SkyOrchard.Engine.Scenes;
 
 namespace SkyOrchard.Desktop.Scripting;
 
-/// <summary>Puts parsed steps on a headless host's timeline.</summary>
+/// <summary>Puts parsed steps on a host's timeline: the headless host's, or the window's.</summary>
 public static class ScriptScheduler
 {
-    public static void Schedule(HeadlessHost host, IReadOnlyList<ScriptStep> steps, Func<World, string, bool>? clickByName)
+    public static void Schedule(HeadlessHost host, IReadOnlyList<ScriptStep> steps, Func<World, string, bool>? clickByName) =>
+        Schedule(host.At, host.Release, () => host.World, steps, clickByName);
+
+    public static void Schedule(ScriptTimeline timeline, World world, IReadOnlyList<ScriptStep> steps, Func<World, string, bool>? clickByName) =>
+        Schedule(timeline.At, timeline.ReleaseNextFrame, () => world, steps, clickByName);
+
+    private static void Schedule(Action<double, Action<InputState>> at, Action<Vector2> releaseNextFrame, Func<World> world,
+        IReadOnlyList<ScriptStep> steps, Func<World, string, bool>? clickByName)
     {
         foreach (var step in steps)
         {
@@ -14,22 +23,22 @@ public static class ScriptScheduler
             switch (step.Verb)
             {
                 case ScriptVerb.Tap:
-                    host.At(step.Seconds, input =>
+                    at(step.Seconds, input =>
                     {
                         input.Press(position);
-                        host.Release(position);
+                        releaseNextFrame(position);
                     });
                     break;
                 case ScriptVerb.Press:
-                    host.At(step.Seconds, input => input.Press(position));
+                    at(step.Seconds, input => input.Press(position));
                     break;
                 case ScriptVerb.Release:
-                    host.At(step.Seconds, input => input.Release(position));
+                    at(step.Seconds, input => input.Release(position));
                     break;
                 case ScriptVerb.Click:
                     var name = step.Name!;
                     var line = step.Line;
-                    host.At(step.Seconds, _ => Click(host.World, name, line, clickByName));
+                    at(step.Seconds, _ => Click(world(), name, line, clickByName));
                     break;
             }
         }
