@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkyOrchard.Desktop.Demo;
 using SkyOrchard.Desktop.Rendering;
@@ -35,8 +36,39 @@ internal static class RendererBenchmark
         }
         var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS");
         output.WriteLine($"renderer: {Width}x{Height}, uncapped, LIBGL_ALWAYS_SOFTWARE={Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") ?? "unset"}, LP_NUM_THREADS={threads ?? "unset"}");
-        RunWindow(output, msaa: false);
-        RunWindow(output, msaa: true);
+        // A virtual X server resets when its last client leaves, and a window opened during the reset fails; our
+        // own idle connection keeps the display up between the two windows.
+        var display = HoldDisplay();
+        try
+        {
+            RunWindow(output, msaa: false);
+            RunWindow(output, msaa: true);
+        }
+        finally
+        {
+            if (display != IntPtr.Zero)
+            {
+                XCloseDisplay(display);
+            }
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    private static IntPtr HoldDisplay()
+    {
+        try
+        {
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? IntPtr.Zero : XOpenDisplay(IntPtr.Zero);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return IntPtr.Zero;
+        }
     }
 
     private static void RunWindow(TextWriter output, bool msaa)

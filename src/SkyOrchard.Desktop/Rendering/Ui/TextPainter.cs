@@ -7,7 +7,7 @@ namespace SkyOrchard.Desktop.Rendering.Ui;
 
 /// <summary>
 /// Lays a text out in its rectangle by its alignments, line by line, and draws it at the pixel size it covers
-/// on screen: shadow first, then the outline (eight offset copies), then the glyphs, bold ones twice with a
+/// on screen: shadow first, then the outline (four diagonal offset copies when thin, eight when thick), then the glyphs, bold ones twice with a
 /// small horizontal offset.
 /// </summary>
 public sealed class TextPainter
@@ -17,10 +17,13 @@ public sealed class TextPainter
 
     private const int MaxCachedSplits = 64;
 
+    // Diagonals first: up to this many window pixels of outline, the four of them close the ring on their own.
+    private const float ThinOutlinePixels = 1.6f;
+
     private static readonly Vector2[] OutlineDirections =
     [
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
     ];
 
     private readonly FontCache _fonts;
@@ -85,9 +88,10 @@ public sealed class TextPainter
             {
                 var outlineColor = Faded(outline, groupsAlpha);
                 var radius = MathF.Max(text.OutlineWidth * scale, 0.75f / viewport.Scale);
-                foreach (var direction in OutlineDirections)
+                var copies = radius * viewport.Scale <= ThinOutlinePixels ? 4 : OutlineDirections.Length;
+                for (var d = 0; d < copies; d++)
                 {
-                    DrawLine(font, line, placement, origin + direction * radius, pixels, spacing, outlineColor, bold, device);
+                    DrawLine(font, line, placement, origin + OutlineDirections[d] * radius, pixels, spacing, outlineColor, bold, device);
                 }
             }
             DrawLine(font, line, placement, origin, pixels, spacing, color, bold, device);
