@@ -31,9 +31,9 @@ public sealed class Renderer : IDisposable
         _sprites = new SpriteSet();
         Meshes = new MeshCache();
         Device = new DrawDevice(_lit);
-        _sky = new SkyPainter(_sprites.Soft.TextureId);
+        _sky = new SkyPainter(_sprites.Soft.TextureId, _sprites.Soft.UvMin, _sprites.Soft.UvMax);
         _meshes = new MeshPass(Meshes);
-        _particles = new ParticlePass(_sprites.Soft.TextureId);
+        _particles = new ParticlePass(_sprites.Soft.TextureId, _sprites.Soft.UvMin, _sprites.Soft.UvMax);
         _canvas = new CanvasPainter(_sprites, Fonts);
     }
 
