@@ -15,8 +15,9 @@ public sealed class MeshPass
     private const string UnlitShader = "Unlit";
     private const string TransparentShader = "Transparent";
 
-    private static readonly DistanceComparer FarthestFirst = new(farthestFirst: true);
-    private static readonly DistanceComparer NearestFirst = new(farthestFirst: false);
+    // Sort through Comparison delegates made once: List.Sort with an IComparer wraps it in a new delegate per call.
+    private static readonly Comparison<(float Distance, int Order, MeshRenderer Renderer)> FarthestFirst = new DistanceComparer(farthestFirst: true).Compare;
+    private static readonly Comparison<(float Distance, int Order, MeshRenderer Renderer)> NearestFirst = new DistanceComparer(farthestFirst: false).Compare;
 
     private readonly MeshCache _cache;
     private readonly List<(float Distance, int Order, MeshRenderer Renderer)> _opaque = new(256);
