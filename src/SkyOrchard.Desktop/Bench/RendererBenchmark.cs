@@ -25,6 +25,10 @@ internal static class RendererBenchmark
 
     private const double WarmUpSeconds = 1.0;
     private const double MeasuredSeconds = 3.0;
+    private const int Rounds = 12;
+    private const double SliceSeconds = 0.25;
+    private const int BreakdownRounds = 7;
+    private const double BreakdownSliceSeconds = 0.15;
     private const float FrameStep = 1f / 60f;
 
     public static void Run(TextWriter output)
@@ -118,14 +122,8 @@ internal static class RendererBenchmark
             drawTicks += Stopwatch.GetTimestamp() - drawn;
         }
 
-        var sceneRun = Time(Scene, out var sceneBytes, () => engineTicks = drawTicks = 0);
-        var (meshes, particles, elements) = renderer.LastFrameCounts;
-        var sceneFrames = sceneRun.Frames;
-        var frameMs = sceneRun.Seconds * 1000.0 / sceneFrames;
-        var drawMs = Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds / sceneFrames;
-        var engineMs = Stopwatch.GetElapsedTime(0, engineTicks).TotalMilliseconds / sceneFrames;
-
         // One frame's calls, then those calls alone: the same meshes, quads and texts, with no walk of the world.
+        Time(Scene, out _);
         var recording = new DrawRecording();
         renderer.Device.Recording = recording;
         Raylib.BeginDrawing();
@@ -138,20 +136,123 @@ internal static class RendererBenchmark
             renderer.Device.Replay(recording);
             Raylib.EndDrawing();
         }
-        var bareRun = Time(Bare, out _);
-        var bareMs = bareRun.Seconds * 1000.0 / bareRun.Frames;
+
+        var sceneRun = Time(Scene, out var sceneBytes, () => engineTicks = drawTicks = 0);
+        var (meshes, particles, elements) = renderer.LastFrameCounts;
+        var sceneFrames = sceneRun.Frames;
+        var drawShare = drawTicks / (double)Math.Max(1L, drawTicks + engineTicks);
+        var engineMs = Stopwatch.GetElapsedTime(0, engineTicks).TotalMilliseconds / sceneFrames;
+
+        // Other programs on the machine come and go; the two loops take turns in short slices and each reports its
+        // median slice, so a busy moment weighs on both alike rather than on whichever ran during it.
+        var medians = Interleaved([Scene, Bare], Rounds, SliceSeconds);
+        var frameMs = medians[0];
+        var drawMs = frameMs * drawShare;
+        var bareMs = medians[1];
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"renderer ({label}): {frameMs:0.000} ms/frame, {1000.0 / frameMs:0} fps (drawing {drawMs:0.000} ms, engine {engineMs:0.000} ms), {sceneBytes:0} B/frame; {meshes} meshes, {particles} particles, {elements} canvas elements"));
+            $"renderer ({label}): {frameMs:0.000} ms/frame, {1000.0 / frameMs:0} fps (drawing {drawMs:0.000} ms, engine {engineMs:0.000} ms), {sceneBytes:0} B/frame; {meshes} meshes, {particles} particles, {elements} canvas elements; load average {LoadAverage()}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"renderer bare loop ({label}): {bareMs:0.000} ms/frame, {1000.0 / bareMs:0} fps ({recording.Count(DrawKind.Mesh)} meshes, {recording.Count(DrawKind.Quad) + recording.Count(DrawKind.Triangle)} quads and triangles, {recording.Count(DrawKind.Text)} texts); renderer/bare {drawMs / bareMs:0.00}x"));
+        Breakdown(output, label, renderer.Device, recording);
+    }
+
+    /// <summary>
+    /// Where the bare frame's time goes: an empty frame, then each part's share as the time it saves when the
+    /// frame is replayed without its drawing; and how often the batch is broken.
+    /// </summary>
+    private static void Breakdown(TextWriter output, string label, DrawDevice device, DrawRecording recording)
+    {
+        var passes = Enum.GetValues<RenderPass>();
+        var frames = new Action[passes.Length + 2];
+        frames[0] = () =>
+        {
+            Raylib.BeginDrawing();
+            device.Replay(recording);
+            Raylib.EndDrawing();
+        };
+        frames[1] = () =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+        };
+        for (var i = 0; i < passes.Length; i++)
+        {
+            var pass = passes[i];
+            frames[i + 2] = () =>
+            {
+                Raylib.BeginDrawing();
+                device.Replay(recording, pass);
+                Raylib.EndDrawing();
+            };
+        }
+        var medians = Interleaved(frames, BreakdownRounds, BreakdownSliceSeconds);
+        var line = new System.Text.StringBuilder();
+        line.Append(CultureInfo.InvariantCulture, $"renderer passes ({label}), ms: whole {medians[0]:0.000}, empty frame {medians[1]:0.000}");
+        for (var i = 0; i < passes.Length; i++)
+        {
+            line.Append(CultureInfo.InvariantCulture, $", {passes[i].ToString().ToLowerInvariant()} {medians[0] - medians[i + 2]:0.000}");
+        }
+        var stats = DrawStats.Of(recording);
+        line.Append(CultureInfo.InvariantCulture,
+            $"; {stats.Batches} batches, {stats.TextureSwitches} texture switches, {stats.ShaderSwitches} shader switches, {stats.StateChanges} state changes, 2D fill {stats.ScreensFilled:0.0} screens");
+        output.WriteLine(line.ToString());
+    }
+
+    /// <summary>Runs the loops in turn, one slice of wall time each, for a number of rounds; the median ms/frame of each.</summary>
+    private static double[] Interleaved(Action[] frames, int rounds, double sliceSeconds)
+    {
+        var samples = new double[frames.Length][];
+        for (var f = 0; f < frames.Length; f++)
+        {
+            samples[f] = new double[rounds];
+        }
+        for (var round = 0; round < rounds; round++)
+        {
+            for (var f = 0; f < frames.Length; f++)
+            {
+                // A few frames first: the switch from one loop to the other costs the rasteriser a frame or two.
+                for (var w = 0; w < 3; w++)
+                {
+                    frames[f]();
+                }
+                var start = Stopwatch.GetTimestamp();
+                var count = 0;
+                while (Stopwatch.GetElapsedTime(start).TotalSeconds < sliceSeconds)
+                {
+                    frames[f]();
+                    count++;
+                }
+                samples[f][round] = Stopwatch.GetElapsedTime(start).TotalMilliseconds / count;
+            }
+        }
+        var medians = new double[frames.Length];
+        for (var f = 0; f < frames.Length; f++)
+        {
+            Array.Sort(samples[f]);
+            medians[f] = samples[f][rounds / 2];
+        }
+        return medians;
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return parts.Length >= 3 ? $"{parts[0]} {parts[1]} {parts[2]}" : "unknown";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     /// <summary>Warms up, then runs frames for a fixed wall time; returns the frames and seconds of the measured part.</summary>
-    private static (int Frames, double Seconds) Time(Action frame, out double bytesPerFrame, Action? measuring = null)
+    private static (int Frames, double Seconds) Time(Action frame, out double bytesPerFrame, Action? measuring = null, double measured = MeasuredSeconds)
     {
         var warm = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(warm).TotalSeconds < WarmUpSeconds)
+        while (Stopwatch.GetElapsedTime(warm).TotalSeconds < Math.Min(WarmUpSeconds, measured / 3.0))
         {
             frame();
         }
@@ -161,7 +262,7 @@ internal static class RendererBenchmark
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         var frames = 0;
-        while (Stopwatch.GetElapsedTime(start).TotalSeconds < MeasuredSeconds)
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < measured)
         {
             frame();
             frames++;

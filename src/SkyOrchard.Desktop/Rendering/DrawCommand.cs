@@ -8,6 +8,7 @@ namespace SkyOrchard.Desktop.Rendering;
 public struct DrawCommand
 {
     public DrawKind Kind;
+    public RenderPass Pass;
     public Vector3 A;
     public Vector3 B;
     public Vector3 C;

@@ -25,6 +25,12 @@ public sealed class DrawDevice
     /// <summary>Raylib's 1 x 1 white texture: untextured quads use it so they batch with textured ones.</summary>
     public uint WhiteTexture => _whiteTexture != 0 ? _whiteTexture : _whiteTexture = Rlgl.GetTextureIdDefault();
 
+    /// <summary>Marks where a part of the frame begins; only a recording sees it.</summary>
+    public void Pass(RenderPass pass)
+    {
+        Recording?.Add(new DrawCommand { Kind = DrawKind.Pass, Pass = pass });
+    }
+
     public void Clear(Color color)
     {
         Recording?.Add(new DrawCommand { Kind = DrawKind.Clear, Tint = color });
@@ -145,12 +151,26 @@ public sealed class DrawDevice
         Raylib.DrawTextPro(font, text, position, origin, rotationDegrees, pixels, spacing, color);
     }
 
-    public void Replay(DrawRecording recording)
+    public void Replay(DrawRecording recording) => Replay(recording, null);
+
+    /// <summary>Replays a recording, leaving out the drawing (not the state changes) of <paramref name="without"/>.</summary>
+    public void Replay(DrawRecording recording, RenderPass? without)
     {
         var commands = recording.Commands;
+        var pass = RenderPass.Clear;
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
+            if (c.Kind == DrawKind.Pass)
+            {
+                pass = c.Pass;
+                Pass(pass);
+                continue;
+            }
+            if (pass == without && IsDrawing(c.Kind))
+            {
+                continue;
+            }
             switch (c.Kind)
             {
                 case DrawKind.Clear:
@@ -186,4 +206,6 @@ public sealed class DrawDevice
             }
         }
     }
+
+    private static bool IsDrawing(DrawKind kind) => kind is DrawKind.Clear or DrawKind.Gradient or DrawKind.Mesh or DrawKind.Quad or DrawKind.Triangle or DrawKind.Text;
 }

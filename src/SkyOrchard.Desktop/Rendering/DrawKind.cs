@@ -12,4 +12,5 @@ public enum DrawKind
     Quad,
     Triangle,
     Text,
+    Pass,
 }

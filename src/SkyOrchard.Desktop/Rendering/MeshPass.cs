@@ -5,19 +5,23 @@ using SkyOrchard.Engine.Scenes;
 namespace SkyOrchard.Desktop.Rendering;
 
 /// <summary>
-/// Every drawn mesh renderer of the world, lit: opaque ones at once in scene order, see-through ones (alpha
-/// below 1, or a "Transparent" material) afterwards from the farthest to the nearest, testing depth without
-/// writing it, so they blend over what lies behind them.
+/// Every drawn mesh renderer of the world, lit: opaque ones first from the nearest to the farthest, so the
+/// software rasteriser's early depth test skips shading what they hide; see-through ones (alpha below 1, or a
+/// "Transparent" material) afterwards from the farthest to the nearest, testing depth without writing it, so
+/// they blend over what lies behind them.
 /// </summary>
 public sealed class MeshPass
 {
     private const string UnlitShader = "Unlit";
     private const string TransparentShader = "Transparent";
 
-    private static readonly DistanceComparer FarthestFirst = new();
+    // Sort through Comparison delegates made once: List.Sort with an IComparer wraps it in a new delegate per call.
+    private static readonly Comparison<(float Distance, int Order, MeshRenderer Renderer)> FarthestFirst = new DistanceComparer(farthestFirst: true).Compare;
+    private static readonly Comparison<(float Distance, int Order, MeshRenderer Renderer)> NearestFirst = new DistanceComparer(farthestFirst: false).Compare;
 
     private readonly MeshCache _cache;
-    private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new(64);
+    private readonly List<(float Distance, int Order, MeshRenderer Renderer)> _opaque = new(256);
+    private readonly List<(float Distance, int Order, MeshRenderer Renderer)> _transparent = new(64);
 
     public MeshPass(MeshCache cache)
     {
@@ -30,6 +34,7 @@ public sealed class MeshPass
     public void Draw(World world, in ViewSetup view, DrawDevice device)
     {
         DrawnCount = 0;
+        _opaque.Clear();
         _transparent.Clear();
         var components = world.Components;
         for (var i = 0; i < components.Count; i++)
@@ -43,14 +48,21 @@ public sealed class MeshPass
             {
                 continue;
             }
+            var distance = Vector3.DistanceSquared(renderer.Transform.Position, view.Position);
             if (alpha < 1f || IsShader(renderer, TransparentShader))
             {
-                var distance = Vector3.DistanceSquared(renderer.Transform.Position, view.Position);
-                _transparent.Add((distance, renderer));
+                _transparent.Add((distance, i, renderer));
                 continue;
             }
-            DrawOne(renderer, alpha, device);
+            _opaque.Add((distance, i, renderer));
         }
+        _opaque.Sort(NearestFirst);
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            var renderer = _opaque[i].Renderer;
+            DrawOne(renderer, Alpha(renderer), device);
+        }
+        _opaque.Clear();
         if (_transparent.Count == 0)
         {
             return;
@@ -95,8 +107,13 @@ public sealed class MeshPass
     private static bool IsShader(MeshRenderer renderer, string shader) =>
         renderer.SharedMaterial is { } material && string.Equals(material.Shader, shader, StringComparison.Ordinal);
 
-    private sealed class DistanceComparer : IComparer<(float Distance, MeshRenderer Renderer)>
+    private sealed class DistanceComparer(bool farthestFirst) : IComparer<(float Distance, int Order, MeshRenderer Renderer)>
     {
-        public int Compare((float Distance, MeshRenderer Renderer) x, (float Distance, MeshRenderer Renderer) y) => y.Distance.CompareTo(x.Distance);
+        // Ties keep scene order, so two things at the same distance never swap from one frame to the next.
+        public int Compare((float Distance, int Order, MeshRenderer Renderer) x, (float Distance, int Order, MeshRenderer Renderer) y)
+        {
+            var byDistance = farthestFirst ? y.Distance.CompareTo(x.Distance) : x.Distance.CompareTo(y.Distance);
+            return byDistance != 0 ? byDistance : x.Order.CompareTo(y.Order);
+        }
     }
 }

@@ -11,10 +11,15 @@ namespace SkyOrchard.Desktop.Rendering;
 public sealed class ParticlePass
 {
     private readonly uint _texture;
+    private readonly Vector2 _uvMin;
+    private readonly Vector2 _uvMax;
 
-    public ParticlePass(uint softTexture)
+    /// <param name="uvMin">The sprite's corners in its texture, an atlas shared with the canvas.</param>
+    public ParticlePass(uint softTexture, Vector2 uvMin, Vector2 uvMax)
     {
         _texture = softTexture;
+        _uvMin = uvMin;
+        _uvMax = uvMax;
     }
 
     /// <summary>Particles drawn last frame.</summary>
@@ -50,7 +55,7 @@ public sealed class ParticlePass
                 var centre = Vector3.Transform(particle.Position, toWorld);
                 var r = right * particle.Size;
                 var u = up * particle.Size;
-                device.Quad(_texture, centre - r + u, centre - r - u, centre + r - u, centre + r + u, Vector2.Zero, Vector2.One,
+                device.Quad(_texture, centre - r + u, centre - r - u, centre + r - u, centre + r + u, _uvMin, _uvMax,
                     MeshUpload.ToBytes(particle.Color));
                 DrawnCount++;
             }

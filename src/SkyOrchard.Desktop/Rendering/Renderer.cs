@@ -31,9 +31,9 @@ public sealed class Renderer : IDisposable
         _sprites = new SpriteSet();
         Meshes = new MeshCache();
         Device = new DrawDevice(_lit);
-        _sky = new SkyPainter(_sprites.Soft.TextureId);
+        _sky = new SkyPainter(_sprites.Soft.TextureId, _sprites.Soft.UvMin, _sprites.Soft.UvMax);
         _meshes = new MeshPass(Meshes);
-        _particles = new ParticlePass(_sprites.Soft.TextureId);
+        _particles = new ParticlePass(_sprites.Soft.TextureId, _sprites.Soft.UvMin, _sprites.Soft.UvMax);
         _canvas = new CanvasPainter(_sprites, Fonts);
     }
 
@@ -51,7 +51,9 @@ public sealed class Renderer : IDisposable
     public void Draw(World world, in CanvasViewport viewport)
     {
         var device = Device;
+        device.Pass(RenderPass.Clear);
         device.Clear(BarColor);
+        device.Pass(RenderPass.Sky);
         _sky.Draw(world, viewport, device);
 
         var view = ViewSetup.From(world.MainCamera);
@@ -60,11 +62,15 @@ public sealed class Renderer : IDisposable
         var ambient = settings.AmbientLight;
         var sunDirection = settings.SunDirection.LengthSquared() > 0f ? Vector3.Normalize(settings.SunDirection) : -Vector3.UnitY;
         device.Begin3D(view, viewport, sunDirection, new Vector3(sun.R, sun.G, sun.B), new Vector3(ambient.R, ambient.G, ambient.B));
+        device.Pass(RenderPass.Meshes);
         _meshes.Draw(world, view, device);
+        device.Pass(RenderPass.Particles);
         _particles.Draw(world, view, device);
         device.End3D();
 
+        device.Pass(RenderPass.Canvas);
         _canvas.Draw(world, viewport, device);
+        device.Pass(RenderPass.Bars);
         DrawBars(viewport, device);
         Meshes.EndFrame();
     }

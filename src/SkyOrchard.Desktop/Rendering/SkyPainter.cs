@@ -26,10 +26,15 @@ public sealed class SkyPainter
 
     private readonly StarField _stars = new(StarSeed, StarCount);
     private readonly uint _starTexture;
+    private readonly Vector2 _uvMin;
+    private readonly Vector2 _uvMax;
 
-    public SkyPainter(uint starTexture)
+    /// <param name="uvMin">The star sprite's corners in its texture, an atlas shared with the canvas.</param>
+    public SkyPainter(uint starTexture, Vector2 uvMin, Vector2 uvMax)
     {
         _starTexture = starTexture;
+        _uvMin = uvMin;
+        _uvMax = uvMax;
     }
 
     public StarField Stars => _stars;
@@ -101,7 +106,7 @@ public sealed class SkyPainter
             device.Quad(_starTexture,
                 new Vector3(w.X - half, w.Y - half, 0f), new Vector3(w.X - half, w.Y + half, 0f),
                 new Vector3(w.X + half, w.Y + half, 0f), new Vector3(w.X + half, w.Y - half, 0f),
-                Vector2.Zero, Vector2.One, color);
+                _uvMin, _uvMax, color);
         }
     }
 }

@@ -58,12 +58,12 @@ public sealed class CanvasPainter
         var color = MeshUpload.ToBytes(item.Color);
         var sprite = _sprites.Resolve(image.Sprite);
         var rect = sprite is null ? item.ScreenRect : image.FitSprite(item.ScreenRect, sprite.Size);
-        var texture = sprite?.TextureId ?? device.WhiteTexture;
+        var drawn = sprite ?? _sprites.White;
         if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
             var (start, sweep) = image.GetRadialSector();
             FillGeometry.RadialFan(rect, start, sweep, _fan);
-            DrawFan(rect, texture, placement, color, device, sweep > 0f);
+            DrawFan(rect, drawn, placement, color, device, sweep > 0f);
             return;
         }
         var clip = image.GetFillRect(rect);
@@ -73,28 +73,28 @@ public sealed class CanvasPainter
             var count = FillGeometry.NineSlice(rect, sprite.Art.CornerCanvas, uvCorner, _pieces, _uvMins, _uvMaxes);
             for (var i = 0; i < count; i++)
             {
-                DrawClipped(_pieces[i], _uvMins[i], _uvMaxes[i], clip, texture, placement, color, device);
+                DrawClipped(_pieces[i], _uvMins[i], _uvMaxes[i], clip, drawn, placement, color, device);
             }
             return;
         }
-        DrawClipped(rect, Vector2.Zero, Vector2.One, clip, texture, placement, color, device);
+        DrawClipped(rect, Vector2.Zero, Vector2.One, clip, drawn, placement, color, device);
     }
 
-    private static void DrawClipped(Rect quad, Vector2 uvMin, Vector2 uvMax, Rect clip, uint texture, in UiPlacement placement, RaylibColor color, DrawDevice device)
+    private static void DrawClipped(Rect quad, Vector2 uvMin, Vector2 uvMax, Rect clip, SpriteSet.Sprite sprite, in UiPlacement placement, RaylibColor color, DrawDevice device)
     {
         if (!FillGeometry.ClipQuad(quad, uvMin, uvMax, clip, out var part, out var partUvMin, out var partUvMax))
         {
             return;
         }
-        device.Quad(texture,
+        device.Quad(sprite.TextureId,
             Flat(placement.ToWindow(part.Min)),
             Flat(placement.ToWindow(new Vector2(part.XMin, part.YMax))),
             Flat(placement.ToWindow(part.Max)),
             Flat(placement.ToWindow(new Vector2(part.XMax, part.YMin))),
-            partUvMin, partUvMax, color);
+            sprite.AtlasUv(partUvMin), sprite.AtlasUv(partUvMax), color);
     }
 
-    private void DrawFan(Rect rect, uint texture, in UiPlacement placement, RaylibColor color, DrawDevice device, bool clockwise)
+    private void DrawFan(Rect rect, SpriteSet.Sprite sprite, in UiPlacement placement, RaylibColor color, DrawDevice device, bool clockwise)
     {
         if (_fan.Count < 3)
         {
@@ -106,9 +106,9 @@ public sealed class CanvasPainter
             // A clockwise sweep makes clockwise triangles on screen; turn them so they face the viewer.
             var a = clockwise ? _fan[i + 1] : _fan[i];
             var b = clockwise ? _fan[i] : _fan[i + 1];
-            device.Triangle(texture,
+            device.Triangle(sprite.TextureId,
                 placement.ToWindow(centre), placement.ToWindow(a), placement.ToWindow(b),
-                Uv(rect, centre), Uv(rect, a), Uv(rect, b), color);
+                sprite.AtlasUv(Uv(rect, centre)), sprite.AtlasUv(Uv(rect, a)), sprite.AtlasUv(Uv(rect, b)), color);
         }
     }
 

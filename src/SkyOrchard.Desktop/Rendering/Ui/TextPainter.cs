@@ -7,7 +7,8 @@ namespace SkyOrchard.Desktop.Rendering.Ui;
 
 /// <summary>
 /// Lays a text out in its rectangle by its alignments, line by line, and draws it at the pixel size it covers
-/// on screen: shadow first, then the outline (four diagonal offset copies when thin, eight when thick), then the glyphs, bold ones twice with a
+/// on screen: shadow first, then the outline (four diagonal offset copies when thin, eight when thick, widened rather than doubled for
+/// bold), then the glyphs, bold ones twice with a
 /// small horizontal offset.
 /// </summary>
 public sealed class TextPainter
@@ -91,7 +92,16 @@ public sealed class TextPainter
                 var copies = radius * viewport.Scale <= ThinOutlinePixels ? 4 : OutlineDirections.Length;
                 for (var d = 0; d < copies; d++)
                 {
-                    DrawLine(font, line, placement, origin + OutlineDirections[d] * radius, pixels, spacing, outlineColor, bold, device);
+                    // A bold text's outline needs no second stroke: the copies on the right move out by the bold
+                    // offset instead, and the ring closes around the widened glyphs with half the draws.
+                    var direction = OutlineDirections[d];
+                    if (direction.X == 0f)
+                    {
+                        DrawLine(font, line, placement, origin + direction * radius, pixels, spacing, outlineColor, bold, device);
+                        continue;
+                    }
+                    var widen = direction.X > 0f ? new Vector2(bold / viewport.Scale, 0f) : Vector2.Zero;
+                    DrawLine(font, line, placement, origin + direction * radius + widen, pixels, spacing, outlineColor, 0f, device);
                 }
             }
             DrawLine(font, line, placement, origin, pixels, spacing, color, bold, device);
