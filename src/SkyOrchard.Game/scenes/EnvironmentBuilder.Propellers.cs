@@ -66,7 +66,7 @@ public static partial class EnvironmentBuilder
         {
             var blade = new GameObject(world, "Blade", hub.Transform);
             blade.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 2f * MathF.PI / 3f);
-            Piece(blade.Transform, "Paddle", PrimitiveShape.Cube, new Vector3(0f, 0.42f, 0f), new Vector3(0.24f, 0.78f, 0.05f), s_blade);
+            Piece(blade.Transform, "Paddle", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(0.26f, 0.92f, 0.05f), s_blade);
         }
 
         var exhaust = new GameObject(world, side + " Exhaust", pod.Transform);

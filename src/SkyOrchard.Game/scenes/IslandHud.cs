@@ -25,11 +25,11 @@ internal static class IslandHud
 
     private static void BuildMoneyCounter(Transform canvas)
     {
-        var panel = UiBuild.Element(canvas, "Money Counter", new Vector2(0f, 0f), new Vector2(240f, 110f), new Vector2(420f, 124f));
+        var panel = UiBuild.Element(canvas, "Money Counter", new Vector2(0f, 0f), new Vector2(255f, 110f), new Vector2(450f, 124f));
         UiBuild.Image(panel, UiPalette.Paper, UiBuild.PanelSprite);
         var icon = UiBuild.Element(panel.Transform, "Money Icon", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(96f, 96f));
         var iconImage = UiBuild.Image(icon, Color.White, UiBuild.CoinSprite);
-        var text = UiBuild.Element(panel.Transform, "Money Text", new Vector2(0f, 0.5f), new Vector2(260f, 3f), new Vector2(270f, 100f));
+        var text = UiBuild.Element(panel.Transform, "Money Text", new Vector2(0f, 0.5f), new Vector2(275f, 3f), new Vector2(300f, 100f));
         var label = UiBuild.Text(text, "0", 68f, UiPalette.Ink, HorizontalAlignment.Left);
         panel.AddComponent<MoneyView>(v =>
         {

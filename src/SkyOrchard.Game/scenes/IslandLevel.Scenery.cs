@@ -6,7 +6,7 @@ namespace SkyOrchard.Game.Scenes;
 
 internal static partial class IslandLevel
 {
-    private static readonly Color s_grass = Color.FromHex("#6CC04A");
+    private static readonly Color s_grass = Color.FromHex("#66BA46");
     private static readonly Color s_grassEdge = Color.FromHex("#4E9E3A");
     private static readonly Color s_rock = Color.FromHex("#C49A72");
     private static readonly Color s_bark = Color.FromHex("#8A5A3C");
@@ -29,6 +29,12 @@ internal static partial class IslandLevel
         new(-2.9f, -0.2f, 0.6f), new(2.7f, -0.8f, 0.55f), new(1.9f, 2.0f, 0.6f), new(-2.6f, 1.6f, 0.5f), new(-0.2f, 2.7f, 0.55f),
         new(-0.6f, -2.6f, 0.15f), new(-1.0f, -2.3f, 0.13f), new(1.9f, -2.2f, 0.15f), new(2.9f, 0.3f, 0.14f), new(-0.2f, 1.1f, 0.13f),
         new(0.3f, 0.9f, 0.15f), new(-2.7f, -1.6f, 0.14f), new(-1.5f, 0.3f, 0.13f),
+    ];
+
+    // Clumps of tall grass that break up the lawn.
+    private static readonly Vector3[] s_tufts =
+    [
+        new(-1.2f, 0f, -0.2f), new(1.6f, 0f, 0.6f), new(-0.4f, 0f, -2.0f), new(2.4f, 0f, -1.4f), new(-2.8f, 0f, 0.9f), new(0.3f, 0f, 1.5f),
     ];
 
     private static readonly Color[] s_flowers = [Color.FromHex("#F2D15C"), Color.FromHex("#FF8FB1"), Color.White, Color.FromHex("#B48CFF")];
@@ -60,6 +66,10 @@ internal static partial class IslandLevel
             var color = flower ? s_flowers[i % s_flowers.Length] : (i % 2 == 0 ? Color.FromHex("#58B84A") : Color.FromHex("#8BD45E"));
             Part(scenery.Transform, flower ? "Flower" : "Bush", PrimitiveShape.Icosphere, new Vector3(x, size * 0.35f, z),
                 new Vector3(size, size * 0.8f, size), color);
+        }
+        for (var i = 0; i < s_tufts.Length; i++)
+        {
+            Tuft(scenery.Transform, s_tufts[i], i);
         }
         Part(scenery.Transform, "Stone", PrimitiveShape.Icosphere, new Vector3(-1.0f, 0.08f, -1.9f), new Vector3(0.5f, 0.28f, 0.4f), s_stone);
         Part(scenery.Transform, "Stone", PrimitiveShape.Icosphere, new Vector3(2.5f, 0.06f, -0.3f), new Vector3(0.34f, 0.2f, 0.3f), s_stone);
@@ -104,12 +114,32 @@ internal static partial class IslandLevel
             board.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.62f);
         }
         Part(t, "Gable", PrimitiveShape.Cube, new Vector3(0f, 0.98f, 0f), new Vector3(0.7f, 0.3f, 0.9f), s_wood);
+        // Stepping stones from the door toward the rim, where the gatherers will come and go.
+        for (var i = 0; i < 4; i++)
+        {
+            Part(t, "Path Stone", PrimitiveShape.HexPrism, new Vector3(0.08f * (i % 2 == 0 ? 1f : -1f), 0.02f, -0.95f - 0.42f * i),
+                new Vector3(0.34f, 0.05f, 0.3f), Color.FromHex("#E6D3A8"));
+        }
         Part(t, "Basket", PrimitiveShape.Cylinder, new Vector3(-0.85f, 0.2f, -0.55f), new Vector3(0.42f, 0.32f, 0.42f), Color.FromHex("#E7C07A"));
         for (var i = 0; i < 3; i++)
         {
             var angle = i * MathF.Tau / 3f;
             Part(t, "Decorative Apple", PrimitiveShape.Icosphere, new Vector3(-0.85f + MathF.Cos(angle) * 0.1f, 0.4f, -0.55f + MathF.Sin(angle) * 0.1f),
                 new Vector3(0.17f), s_appleRed);
+        }
+    }
+
+    private static void Tuft(Transform parent, Vector3 place, int index)
+    {
+        var tuft = new GameObject(parent.GameObject.World, "Grass Tuft", parent);
+        tuft.Transform.LocalPosition = place;
+        tuft.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, index * 1.3f);
+        for (var i = 0; i < 3; i++)
+        {
+            var angle = i * MathF.Tau / 3f;
+            var blade = Part(tuft.Transform, "Blade", PrimitiveShape.Cone, new Vector3(MathF.Cos(angle) * 0.08f, 0.12f, MathF.Sin(angle) * 0.08f),
+                new Vector3(0.1f, 0.26f + 0.06f * i, 0.1f), s_grassEdge);
+            blade.LocalRotation = Quaternion.CreateFromAxisAngle(new Vector3(MathF.Sin(angle), 0f, -MathF.Cos(angle)), 0.25f);
         }
     }
 
