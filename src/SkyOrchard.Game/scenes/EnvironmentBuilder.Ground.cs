@@ -20,9 +20,9 @@ public static partial class EnvironmentBuilder
     {
         // A fixed seed: the ground looks the same in every run, whatever the game's own random source does.
         var random = new Random(5150);
-        var fields = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 2.5f, Color.FromHex("#5DAE45"), Color.FromHex("#8FC652"));
-        var river = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 3.5f, Color.FromHex("#58A845"), Color.FromHex("#7DBE4E"));
-        var forest = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 5f, Color.FromHex("#3F8E3A"), Color.FromHex("#5AA846"));
+        var fields = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 2.5f, Color.FromHex("#4C8F3C"), Color.FromHex("#79A84A"));
+        var river = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 3.5f, Color.FromHex("#478A3E"), Color.FromHex("#6A9F47"));
+        var forest = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 5f, Color.FromHex("#2F6E33"), Color.FromHex("#46883C"));
 
         var patches = new (Vector3 Position, Vector3 Size, Color Color)[6];
         for (var i = 0; i < patches.Length; i++)
@@ -57,7 +57,7 @@ public static partial class EnvironmentBuilder
                 var tile = BuildTile(root, forest, groundMaterial);
                 foreach (var position in trees)
                 {
-                    Part(tile, "Pine", PrimitiveShape.Cone, position + new Vector3(0f, 3f, 0f), new Vector3(6f, 10f, 6f), Color.FromHex("#2F7D3E"), groundMaterial);
+                    Part(tile, "Pine", PrimitiveShape.Cone, position + new Vector3(0f, 3f, 0f), new Vector3(6f, 10f, 6f), Color.FromHex("#1F5E30"), groundMaterial);
                 }
             }),
         ];
