@@ -20,14 +20,14 @@ public static partial class EnvironmentBuilder
     {
         // A fixed seed: the ground looks the same in every run, whatever the game's own random source does.
         var random = new Random(5150);
-        var fields = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 2.5f, new Color(0.45f, 0.66f, 0.3f), new Color(0.7f, 0.78f, 0.36f));
-        var river = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 3.5f, new Color(0.38f, 0.62f, 0.32f), new Color(0.56f, 0.72f, 0.38f));
-        var forest = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 5f, new Color(0.24f, 0.46f, 0.22f), new Color(0.36f, 0.55f, 0.27f));
+        var fields = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 2.5f, Color.FromHex("#4C8F3C"), Color.FromHex("#79A84A"));
+        var river = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 3.5f, Color.FromHex("#478A3E"), Color.FromHex("#6A9F47"));
+        var forest = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 5f, Color.FromHex("#2F6E33"), Color.FromHex("#46883C"));
 
         var patches = new (Vector3 Position, Vector3 Size, Color Color)[6];
         for (var i = 0; i < patches.Length; i++)
         {
-            var warm = i % 2 == 0 ? new Color(0.86f, 0.74f, 0.36f) : new Color(0.62f, 0.46f, 0.28f);
+            var warm = i % 2 == 0 ? Color.FromHex("#E3C45A") : Color.FromHex("#B98A57");
             patches[i] = (new Vector3(-60f + 24f * i, 2.7f, -30f + 12f * (i % 3) * 2f), new Vector3(18f, 0.3f, 22f), warm);
         }
         var trees = new Vector3[14];
@@ -49,15 +49,15 @@ public static partial class EnvironmentBuilder
             new Template("Ground River", root =>
             {
                 var tile = BuildTile(root, river, groundMaterial);
-                Part(tile, "River", PrimitiveShape.Cube, new Vector3(0f, 3.6f, 10f), new Vector3(TileWidth, 0.3f, 12f), new Color(0.28f, 0.55f, 0.86f), groundMaterial);
-                Part(tile, "Bank", PrimitiveShape.Cube, new Vector3(0f, 3.5f, 10f), new Vector3(TileWidth, 0.25f, 17f), new Color(0.82f, 0.76f, 0.55f), groundMaterial);
+                Part(tile, "River", PrimitiveShape.Cube, new Vector3(0f, 3.6f, 10f), new Vector3(TileWidth, 0.3f, 12f), Color.FromHex("#4FA3F0"), groundMaterial);
+                Part(tile, "Bank", PrimitiveShape.Cube, new Vector3(0f, 3.5f, 10f), new Vector3(TileWidth, 0.25f, 17f), Color.FromHex("#E8D9A0"), groundMaterial);
             }),
             new Template("Ground Forest", root =>
             {
                 var tile = BuildTile(root, forest, groundMaterial);
                 foreach (var position in trees)
                 {
-                    Part(tile, "Pine", PrimitiveShape.Cone, position + new Vector3(0f, 3f, 0f), new Vector3(6f, 10f, 6f), new Color(0.16f, 0.36f, 0.2f), groundMaterial);
+                    Part(tile, "Pine", PrimitiveShape.Cone, position + new Vector3(0f, 3f, 0f), new Vector3(6f, 10f, 6f), Color.FromHex("#1F5E30"), groundMaterial);
                 }
             }),
         ];

@@ -12,21 +12,24 @@ public static partial class EnvironmentBuilder
     /// <summary>Degrees per frame of a propeller at a row factor of 1.</summary>
     public const float PropellerBaseSpin = 6f;
 
-    // Two pairs of engine pods on the island's flanks, blades facing the camera so their spin is seen, each
+    private static readonly Color s_pod = Color.FromHex("#E8413C");
+    private static readonly Color s_band = Color.FromHex("#FFFFFF");
+    private static readonly Color s_blade = Color.FromHex("#FFD866");
+    private static readonly Color s_pylon = Color.FromHex("#9AA6B8");
+
+    // Two pairs of engine pods tucked under the island's rim, blades facing the camera so their spin is seen, each
     // blowing its exhaust back; the row of the fuel level sets how fast they turn and blow.
     private static IslandHeightController BuildPropellers(Transform island, EnvironmentData data)
     {
         var world = island.GameObject.World;
-        var pods = new Color(0.86f, 0.42f, 0.3f);
-        var blades = new Color(0.9f, 0.88f, 0.8f);
-        ReadOnlySpan<float> pairZ = [-1.6f, 1.8f];
+        ReadOnlySpan<float> pairZ = [-1.3f, 1.7f];
         var animations = new PropellerAnimation[pairZ.Length];
         for (var p = 0; p < pairZ.Length; p++)
         {
             var pair = new GameObject(world, $"Propellers {p + 1}", island);
-            pair.Transform.LocalPosition = new Vector3(0f, -0.6f, pairZ[p]);
-            var (left, leftExhaust) = Engine(pair.Transform, "Left", -3.5f, pods, blades);
-            var (right, rightExhaust) = Engine(pair.Transform, "Right", 3.5f, pods, blades);
+            pair.Transform.LocalPosition = new Vector3(0f, -0.95f, pairZ[p]);
+            var (left, leftExhaust) = Engine(pair.Transform, "Left", -3.2f);
+            var (right, rightExhaust) = Engine(pair.Transform, "Right", 3.2f);
             animations[p] = pair.AddComponent<PropellerAnimation>(a =>
             {
                 a._leftPropeler = left;
@@ -43,48 +46,31 @@ public static partial class EnvironmentBuilder
         });
     }
 
-    private static (Transform Blades, ParticleEffect Exhaust) Engine(Transform pair, string side, float x, Color podColor, Color bladeColor)
+    private static (Transform Blades, ParticleEffect Exhaust) Engine(Transform pair, string side, float x)
     {
         var world = pair.GameObject.World;
-        // A wooden strut from under the rock carries the pod, so the engines read as part of the island.
-        var strut = new GameObject(world, side + " Strut", pair);
-        strut.Transform.LocalPosition = new Vector3(x * 0.6f, 0f, 0f);
-        strut.Transform.LocalScale = new Vector3(MathF.Abs(x) * 0.8f, 0.18f, 0.18f);
-        strut.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = PrimitiveShape.Cube;
-            r.Color = new Color(0.55f, 0.38f, 0.24f);
-        });
-
         var pod = new GameObject(world, side + " Pod", pair);
         pod.Transform.LocalPosition = new Vector3(x, 0f, 0f);
-        var body = new GameObject(world, "Nacelle", pod.Transform);
-        body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        body.Transform.LocalScale = new Vector3(0.5f, 0.7f, 0.5f);
-        body.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = PrimitiveShape.Cylinder;
-            r.Color = podColor;
-        });
+        // A short pylon up into the rock, so the engine reads as bolted under the island rather than floating.
+        Piece(pod.Transform, side + " Pylon", PrimitiveShape.Cylinder, new Vector3(-0.25f * MathF.Sign(x), 0.5f, 0.1f),
+            new Vector3(0.22f, 1f, 0.22f), s_pylon).LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.45f * MathF.Sign(x));
+        Piece(pod.Transform, "Nacelle", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.55f, 1.25f, 0.55f), s_pod)
+            .LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        Piece(pod.Transform, "Band", PrimitiveShape.Cylinder, new Vector3(0f, 0f, -0.2f), new Vector3(0.6f, 0.12f, 0.6f), s_band)
+            .LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
         var hub = new GameObject(world, side + " Propeller", pod.Transform);
-        hub.Transform.LocalPosition = new Vector3(0f, 0f, -0.8f);
+        hub.Transform.LocalPosition = new Vector3(0f, 0f, -0.68f);
+        Piece(hub.Transform, "Spinner", PrimitiveShape.Icosphere, Vector3.Zero, new Vector3(0.26f), s_band);
         for (var i = 0; i < 3; i++)
         {
             var blade = new GameObject(world, "Blade", hub.Transform);
             blade.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 2f * MathF.PI / 3f);
-            var paddle = new GameObject(world, "Paddle", blade.Transform);
-            paddle.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
-            paddle.Transform.LocalScale = new Vector3(0.22f, 1.1f, 0.05f);
-            paddle.AddComponent<MeshRenderer>(r =>
-            {
-                r.Shape = PrimitiveShape.Cube;
-                r.Color = bladeColor;
-            });
+            Piece(blade.Transform, "Paddle", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(0.26f, 0.92f, 0.05f), s_blade);
         }
 
         var exhaust = new GameObject(world, side + " Exhaust", pod.Transform);
-        exhaust.Transform.LocalPosition = new Vector3(0f, 0f, 0.8f);
+        exhaust.Transform.LocalPosition = new Vector3(0f, 0f, 0.7f);
         var effect = exhaust.AddComponent<ParticleEffect>(e =>
         {
             e.Shape = EmitterShape.Cone(12f, 0.2f, Vector3.UnitZ);
@@ -92,12 +78,25 @@ public static partial class EnvironmentBuilder
             e.StartLifetime = new FloatRange(0.5f, 0.8f);
             e.StartSpeed = new FloatRange(2f, 3f);
             e.StartSize = new FloatRange(0.2f, 0.35f);
-            e.StartColor = new Color(0.85f, 0.87f, 0.9f, 0.7f);
+            e.StartColor = new Color(1f, 1f, 1f, 0.7f);
             e.SizeOverLifetime = new LifetimeCurve(0.6f, 1.6f);
             e.ColorOverLifetime = Gradient.FromTo(new Color(1f, 1f, 1f, 0.8f), new Color(1f, 1f, 1f, 0f));
             e.MaxParticles = 40;
             e.SimulationSpace = SimulationSpace.World;
         });
         return (hub.Transform, effect);
+    }
+
+    private static Transform Piece(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
+    {
+        var obj = new GameObject(parent.GameObject.World, name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = size;
+        obj.AddComponent<MeshRenderer>(r =>
+        {
+            r.Shape = shape;
+            r.Color = color;
+        });
+        return obj.Transform;
     }
 }

@@ -16,8 +16,6 @@ internal static class FrameWindows
     public const string ContinueButtonName = "ContinueButton";
     public const string LoseRestartButtonName = "LoseRestartButton";
 
-    private static readonly Color s_white = new(1f, 1f, 1f);
-
     public static SceneUI Build(World world)
     {
         // Above the level's own interface, so the prompt covers the gauge until play starts.
@@ -40,21 +38,24 @@ internal static class FrameWindows
         var window = UiBuild.Stretch(canvas, "Game Window");
         var (nested, group) = HiddenWindowCanvas(window);
 
-        var levelText = UiBuild.Text(
-            UiBuild.Element(window.Transform, "Level Text", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(700f, 100f)),
-            "LEVEL 1", 72f, s_white);
+        var levelText = UiBuild.Headline(
+            UiBuild.Element(window.Transform, "Level Text", new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(800f, 130f)),
+            "LEVEL 1", 96f, UiPalette.TitleOutline);
 
-        var restart = MakeButton(window.Transform, RestartButtonName, new Vector2(1f, 0f), new Vector2(-130f, 110f),
-            new Vector2(200f, 90f), "RESTART", new Color(0.2f, 0.45f, 0.85f));
+        var restart = MakeButton(window.Transform, RestartButtonName, new Vector2(1f, 0f), new Vector2(-165f, 108f),
+            new Vector2(260f, 116f), "RESTART", UiPalette.Blue);
 
         var overlay = UiBuild.Stretch(window.Transform, TapToPlayName);
         var overlayGroup = overlay.AddComponent<CanvasGroup>();
-        // Transparent but hit-taking: until the first touch, presses land on the prompt and nowhere else.
-        var overlayImage = UiBuild.Image(overlay, new Color(0.05f, 0.08f, 0.15f, 0.25f), raycastTarget: true);
+        // All but transparent (a graphic with no alpha takes no hits) so the island stays bright behind the
+        // prompt, and hit-taking: until the first touch, presses land on the prompt and nowhere else.
+        var overlayImage = UiBuild.Image(overlay, new Color(1f, 1f, 1f, 0.004f), raycastTarget: true);
         var overlayButton = overlay.AddComponent<Button>();
-        var prompt = UiBuild.Text(
-            UiBuild.Element(overlay.Transform, "Tap To Play Text", new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(800f, 120f)),
-            "TAP TO PLAY", 84f, s_white);
+        var promptObject = UiBuild.Element(overlay.Transform, "Tap To Play Text", new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(900f, 140f));
+        var prompt = UiBuild.Headline(promptObject, "TAP TO PLAY", 104f, UiPalette.TitleOutline);
+        // The pointing hand is the label's child, so it pops up and breathes with it.
+        UiBuild.Image(UiBuild.Element(promptObject.Transform, "Tap Hand", new Vector2(0.5f, 0.5f), new Vector2(235f, 100f), new Vector2(150f, 150f)),
+            Color.White, UiBuild.HandSprite);
         var actionToPlay = overlay.AddComponent<ActionToPlay>(a =>
         {
             a._text = prompt;
@@ -87,9 +88,11 @@ internal static class FrameWindows
     {
         var window = UiBuild.Stretch(canvas, name);
         var (nested, group) = HiddenWindowCanvas(window);
-        UiBuild.Image(window, new Color(0.05f, 0.08f, 0.15f, 0.6f), raycastTarget: true);
-        UiBuild.Text(UiBuild.Element(window.Transform, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(900f, 120f)), title, 80f, s_white);
-        button = MakeButton(window.Transform, buttonName, new Vector2(0.5f, 0.5f), new Vector2(0f, 100f), new Vector2(420f, 130f), buttonLabel, new Color(0.3f, 0.78f, 0.35f));
+        UiBuild.Image(window, new Color(0.2f, 0.35f, 0.6f, 0.35f), raycastTarget: true);
+        var card = UiBuild.Element(window.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(880f, 520f));
+        UiBuild.Image(card, UiPalette.Paper, UiBuild.PanelSprite);
+        UiBuild.Headline(UiBuild.Element(card.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(820f, 130f)), title, 88f, UiPalette.TitleOutline);
+        button = MakeButton(card.Transform, buttonName, new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(440f, 140f), buttonLabel, UiPalette.Green);
         return window.AddComponent<T>(w =>
         {
             w._canvas = nested;
@@ -113,9 +116,10 @@ internal static class FrameWindows
     private static MyButton MakeButton(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, string label, Color color)
     {
         var obj = UiBuild.Element(parent, name, anchor, offset, size);
-        UiBuild.Image(obj, color, raycastTarget: true);
+        UiBuild.Image(obj, color, UiBuild.ButtonSprite, raycastTarget: true);
         obj.AddComponent<Button>();
-        UiBuild.Text(UiBuild.Stretch(obj.Transform, "Label"), label, 38f, s_white);
+        var text = UiBuild.Element(obj.Transform, "Label", new Vector2(0.5f, 0.5f), new Vector2(0f, -3f), size);
+        UiBuild.Text(text, label, size.Y * 0.38f, Color.White, outline: UiPalette.Shade(color));
         return obj.AddComponent<MyButton>();
     }
 }

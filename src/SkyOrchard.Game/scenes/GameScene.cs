@@ -19,6 +19,12 @@ internal static class GameScene
         world.RenderSettings.SkyMaterial = SkyGradient.Create("Sky Low",
             top: new Color(0.29f, 0.56f, 0.89f), horizon: new Color(0.72f, 0.86f, 0.98f), bottom: new Color(0.93f, 0.95f, 1f));
 
+        // A soft sun from behind the camera over a cool fill: tops stay bright without bleaching, and the sides
+        // facing the player keep their colour.
+        world.RenderSettings.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.5f));
+        world.RenderSettings.SunColor = new Color(0.74f, 0.7f, 0.6f);
+        world.RenderSettings.AmbientLight = new Color(0.5f, 0.53f, 0.62f);
+
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent<Camera>(c =>
         {

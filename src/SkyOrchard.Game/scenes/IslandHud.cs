@@ -10,13 +10,9 @@ namespace SkyOrchard.Game.Scenes;
 internal static class IslandHud
 {
     public const string BuyFuelButtonName = "BuyFuelButton";
-    public const string BuyButtonOnSprite = "ui/buy_fuel_on";
-    public const string BuyButtonOffSprite = "ui/buy_fuel_off";
-    public const string CoinSprite = "ui/coin";
-
-    private static readonly Color s_panel = new(0.08f, 0.12f, 0.22f, 0.55f);
-    private static readonly Color s_gold = new(1f, 0.8f, 0.2f);
-    private static readonly Color s_white = new(1f, 1f, 1f);
+    // The raised key while fuel can be bought, a flat one while it cannot (the button's disabled tint greys it too).
+    public const string BuyButtonOnSprite = UiBuild.ButtonSprite;
+    public const string BuyButtonOffSprite = UiBuild.RoundedSprite;
 
     public static Template Create() => new("Level HUD", Build);
 
@@ -29,12 +25,12 @@ internal static class IslandHud
 
     private static void BuildMoneyCounter(Transform canvas)
     {
-        var panel = UiBuild.Element(canvas, "Money Counter", new Vector2(0f, 0f), new Vector2(210f, 110f), new Vector2(340f, 110f));
-        UiBuild.Image(panel, s_panel);
-        var icon = UiBuild.Element(panel.Transform, "Money Icon", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, 80f));
-        var iconImage = UiBuild.Image(icon, s_gold, CoinSprite);
-        var text = UiBuild.Element(panel.Transform, "Money Text", new Vector2(0f, 0.5f), new Vector2(205f, 0f), new Vector2(220f, 90f));
-        var label = UiBuild.Text(text, "0", 64f, s_white, HorizontalAlignment.Left);
+        var panel = UiBuild.Element(canvas, "Money Counter", new Vector2(0f, 0f), new Vector2(255f, 110f), new Vector2(450f, 124f));
+        UiBuild.Image(panel, UiPalette.Paper, UiBuild.PanelSprite);
+        var icon = UiBuild.Element(panel.Transform, "Money Icon", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(96f, 96f));
+        var iconImage = UiBuild.Image(icon, Color.White, UiBuild.CoinSprite);
+        var text = UiBuild.Element(panel.Transform, "Money Text", new Vector2(0f, 0.5f), new Vector2(275f, 3f), new Vector2(300f, 100f));
+        var label = UiBuild.Text(text, "0", 68f, UiPalette.Ink, HorizontalAlignment.Left);
         panel.AddComponent<MoneyView>(v =>
         {
             v._moneyText = label;
@@ -44,25 +40,30 @@ internal static class IslandHud
 
     private static void BuildFuelGauge(Transform canvas)
     {
-        var gauge = UiBuild.Element(canvas, "Fuel Gauge", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(960f, 150f));
-        UiBuild.Image(gauge, s_panel);
+        var gauge = UiBuild.Element(canvas, "Fuel Gauge", new Vector2(0.5f, 0f), new Vector2(0f, 268f), new Vector2(1010f, 160f));
+        UiBuild.Image(gauge, UiPalette.Paper, UiBuild.PanelSprite);
+        UiBuild.Image(UiBuild.Element(gauge.Transform, "Fuel Icon", new Vector2(0f, 0.5f), new Vector2(72f, 0f), new Vector2(104f, 104f)), Color.White, UiBuild.FuelSprite);
 
-        var bar = UiBuild.Element(gauge.Transform, "Fuel Bar", new Vector2(0f, 0.5f), new Vector2(345f, 0f), new Vector2(630f, 84f));
+        // The bar grows a little when it warns, so it keeps clear of the icon and the button.
+        var bar = UiBuild.Element(gauge.Transform, "Fuel Bar", new Vector2(0f, 0.5f), new Vector2(405f, 0f), new Vector2(520f, 72f));
         var barTransform = bar.GetComponent<RectTransform>()!;
-        var frame = UiBuild.Image(UiBuild.Stretch(bar.Transform, "Fuel Frame"), new Color(0.16f, 0.2f, 0.3f));
+        var frame = UiBuild.Image(UiBuild.Stretch(bar.Transform, "Fuel Frame"), UiPalette.Track, UiBuild.RoundedSprite);
         // The red versions sit over the normal ones and stay transparent until the empty-tank warning.
-        var redFrame = UiBuild.Image(UiBuild.Stretch(bar.Transform, "Fuel Frame Red"), new Color(0.45f, 0.06f, 0.06f, 0f));
-        var fill = UiBuild.FilledImage(Inset(bar.Transform, "Fuel Fill", 8f), new Color(1f, 0.68f, 0.12f));
-        var redFill = UiBuild.FilledImage(Inset(bar.Transform, "Fuel Fill Red", 8f), new Color(0.95f, 0.16f, 0.12f, 0f));
-        UiBuild.Text(UiBuild.Stretch(bar.Transform, "Fuel Label"), "FUEL", 40f, s_white);
+        var redFrame = UiBuild.Image(UiBuild.Stretch(bar.Transform, "Fuel Frame Red"), UiPalette.WarningTrack.WithAlpha(0f), UiBuild.RoundedSprite);
+        var fill = UiBuild.FilledImage(Inset(bar.Transform, "Fuel Fill", 7f), UiPalette.Fuel, UiBuild.RoundedSprite);
+        var redFill = UiBuild.FilledImage(Inset(bar.Transform, "Fuel Fill Red", 7f), UiPalette.Warning.WithAlpha(0f), UiBuild.RoundedSprite);
+        UiBuild.Text(UiBuild.Stretch(bar.Transform, "Fuel Label"), "FUEL", 40f, Color.White, outline: UiPalette.FuelOutline);
 
-        var buy = UiBuild.Element(gauge.Transform, BuyFuelButtonName, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(260f, 124f));
-        var buyImage = UiBuild.Image(buy, new Color(0.3f, 0.78f, 0.35f), BuyButtonOnSprite, raycastTarget: true);
+        var buy = UiBuild.Element(gauge.Transform, BuyFuelButtonName, new Vector2(1f, 0.5f), new Vector2(-160f, -2f), new Vector2(280f, 136f));
+        var buyImage = UiBuild.Image(buy, UiPalette.Green, BuyButtonOnSprite, raycastTarget: true);
         var button = buy.AddComponent<Button>();
-        UiBuild.Text(UiBuild.Element(buy.Transform, "Buy Label", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(240f, 56f)), "+10 FUEL", 38f, s_white);
-        var coin = UiBuild.Element(buy.Transform, "Fuel Price Coin", new Vector2(0.5f, 1f), new Vector2(-50f, -34f), new Vector2(42f, 42f));
-        UiBuild.Image(coin, s_gold, CoinSprite);
-        var price = UiBuild.Text(UiBuild.Element(buy.Transform, "FuelPriceText", new Vector2(0.5f, 1f), new Vector2(25f, -34f), new Vector2(110f, 52f)), "0", 40f, s_gold, HorizontalAlignment.Left);
+        UiBuild.Text(UiBuild.Element(buy.Transform, "Buy Label", new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(260f, 56f)),
+            "+10 FUEL", 42f, Color.White, outline: UiPalette.Shade(UiPalette.Green));
+        var tag = UiBuild.Element(buy.Transform, "Fuel Price Tag", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(180f, 50f));
+        UiBuild.Image(tag, UiPalette.Paper, UiBuild.RoundedSprite);
+        UiBuild.Image(UiBuild.Element(tag.Transform, "Fuel Price Coin", new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(42f, 42f)), Color.White, UiBuild.CoinSprite);
+        var price = UiBuild.Text(UiBuild.Element(tag.Transform, "FuelPriceText", new Vector2(0f, 0.5f), new Vector2(108f, 1f), new Vector2(110f, 48f)),
+            "0", 38f, UiPalette.Ink);
 
         gauge.AddComponent<FuelView>(v =>
         {

@@ -11,7 +11,7 @@ namespace SkyOrchard.Game.Scenes;
 /// The island level: the wallet and market, the level frame's <see cref="Level"/>, and the floating island
 /// with its fuel simulation and controller.
 /// </summary>
-internal static class IslandLevel
+internal static partial class IslandLevel
 {
     /// <summary>Fuel the island starts every level load with, percent of the tank.</summary>
     public const int StartFuelPercent = 50;
@@ -68,34 +68,5 @@ internal static class IslandLevel
         var environment = EnvironmentBuilder.Build(root.Transform, islandObject.Transform, data.Environment);
         level._environment = environment.Environment;
         level._island._islandHeightController = environment.Propellers;
-    }
-
-    // A low-poly floating rock with a grassy top and a few placeholder trees where the orchard will grow.
-    private static void BuildScenery(GameObject island)
-    {
-        var world = island.World;
-        // A fixed seed: the island looks the same in every run, whatever the game's own random source does.
-        var random = new Random(20240611);
-        var rock = new GameObject(world, "Island Rock", island.Transform);
-        rock.AddComponent<MeshRenderer>(r => r.Mesh = GeneratedMesh.FloatingRock(random, 3.4f, 4.2f, 11,
-            top: new Color(0.42f, 0.74f, 0.3f), side: new Color(0.55f, 0.45f, 0.36f), jaggedness: 0.3f));
-
-        ReadOnlySpan<Vector3> trees = [new(-1.4f, 0f, 0.6f), new(0.9f, 0f, 1.3f), new(1.2f, 0f, -1f), new(-0.6f, 0f, -1.5f)];
-        for (var i = 0; i < trees.Length; i++)
-        {
-            var tree = new GameObject(world, "Placeholder Tree", island.Transform);
-            tree.Transform.LocalPosition = trees[i];
-            var trunk = new GameObject(world, "Trunk", tree.Transform);
-            trunk.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
-            trunk.Transform.LocalScale = new Vector3(0.22f, 0.9f, 0.22f);
-            trunk.AddComponent<MeshRenderer>(r =>
-            {
-                r.Shape = PrimitiveShape.Cylinder;
-                r.Color = new Color(0.45f, 0.3f, 0.2f);
-            });
-            var crown = new GameObject(world, "Crown", tree.Transform);
-            crown.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
-            crown.AddComponent<MeshRenderer>(r => r.Mesh = GeneratedMesh.TreeCrown(random, 0.75f, new Color(0.25f, 0.58f, 0.25f)));
-        }
     }
 }
