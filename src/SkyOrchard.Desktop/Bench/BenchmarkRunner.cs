@@ -11,6 +11,7 @@ internal static class BenchmarkRunner
         ("behaviours", BehaviourBenchmark.Run),
         ("agents", AgentBenchmark.Run),
         ("tweens", TweenBenchmark.Run),
+        ("game", GameSceneBenchmark.Run),
         ("renderer", RendererBenchmark.Run),
     ];
 
