@@ -181,7 +181,7 @@ public sealed class DesktopHost : IDisposable
             RememberWindowedPlacement();
 
             Raylib.BeginDrawing();
-            var shaken = viewport with { Offset = viewport.Offset + _shake.Offset(now / 1000.0) * viewport.Scale };
+            var shaken = viewport.Shaken(_shake.Offset(now / 1000.0));
             _renderer.Draw(world, shaken);
             if (IsScreenshot && world.Time.FrameCount >= _request.Frames)
             {

@@ -35,4 +35,20 @@ public readonly record struct CanvasViewport(Vector2 WindowSize, float Scale, Ve
     }
 
     public Vector2 ClampToCanvas(Vector2 canvas) => Vector2.Clamp(canvas, Vector2.Zero, CanvasSize);
+
+    /// <summary>
+    /// The picture moved by a screen shake of <paramref name="shake"/> canvas pixels, zoomed just enough that it
+    /// still covers the whole unshaken canvas rectangle: a shake never uncovers a strip at the window's edge.
+    /// </summary>
+    public CanvasViewport Shaken(Vector2 shake)
+    {
+        if (shake == Vector2.Zero)
+        {
+            return this;
+        }
+        var zoom = 1f + 2f * MathF.Max(MathF.Abs(shake.X) / CanvasSize.X, MathF.Abs(shake.Y) / CanvasSize.Y);
+        var centre = Offset + Size * 0.5f;
+        var scale = Scale * zoom;
+        return this with { Scale = scale, Offset = centre - CanvasSize * scale * 0.5f + shake * Scale };
+    }
 }

@@ -51,4 +51,21 @@ public sealed class CanvasViewportTests
         Assert.True(viewport.Scale > 0);
         Assert.True(float.IsFinite(viewport.WindowToCanvas(new Vector2(3, 4)).X));
     }
+
+    [Theory]
+    [InlineData(540, 960, 12, 0)]
+    [InlineData(540, 960, -8, 20)]
+    [InlineData(1000, 600, 0, -15)]
+    public void A_shaken_picture_still_covers_the_whole_canvas_rectangle(float width, float height, float dx, float dy)
+    {
+        var still = CanvasViewport.Fit(new Vector2(width, height));
+
+        var shaken = still.Shaken(new Vector2(dx, dy));
+
+        Assert.True(shaken.Offset.X <= still.Offset.X + 1e-3f && shaken.Offset.Y <= still.Offset.Y + 1e-3f);
+        var stillEnd = still.Offset + still.Size;
+        var shakenEnd = shaken.Offset + shaken.Size;
+        Assert.True(shakenEnd.X >= stillEnd.X - 1e-3f && shakenEnd.Y >= stillEnd.Y - 1e-3f);
+        Assert.NotEqual(still.CanvasToWindow(new Vector2(540, 960)), shaken.CanvasToWindow(new Vector2(540, 960)));
+    }
 }
