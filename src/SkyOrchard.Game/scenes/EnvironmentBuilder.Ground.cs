@@ -92,8 +92,8 @@ public static partial class EnvironmentBuilder
         return obj.AddComponent<NearBoundTrigger>(t =>
         {
             t.SetBox(new Vector3(TileWidth, 20f, 2f));
-            t.Layer = TileTriggerLayer;
-            t.LayerMask = 1u << SpawnSensorLayer;
+            t.Layer = PhysicsLayers.TileTrigger;
+            t.LayerMask = PhysicsLayers.Mask(PhysicsLayers.SpawnSensor);
         });
     }
 

@@ -52,21 +52,21 @@ public static partial class EnvironmentBuilder
         var pod = new GameObject(world, side + " Pod", pair);
         pod.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         // A short pylon up into the rock, so the engine reads as bolted under the island rather than floating.
-        Piece(pod.Transform, side + " Pylon", PrimitiveShape.Cylinder, new Vector3(-0.25f * MathF.Sign(x), 0.5f, 0.1f),
+        ScenePieces.Piece(pod.Transform, side + " Pylon", PrimitiveShape.Cylinder, new Vector3(-0.25f * MathF.Sign(x), 0.5f, 0.1f),
             new Vector3(0.22f, 1f, 0.22f), s_pylon).LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.45f * MathF.Sign(x));
-        Piece(pod.Transform, "Nacelle", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.55f, 1.25f, 0.55f), s_pod)
+        ScenePieces.Piece(pod.Transform, "Nacelle", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.55f, 1.25f, 0.55f), s_pod)
             .LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        Piece(pod.Transform, "Band", PrimitiveShape.Cylinder, new Vector3(0f, 0f, -0.2f), new Vector3(0.6f, 0.12f, 0.6f), s_band)
+        ScenePieces.Piece(pod.Transform, "Band", PrimitiveShape.Cylinder, new Vector3(0f, 0f, -0.2f), new Vector3(0.6f, 0.12f, 0.6f), s_band)
             .LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
         var hub = new GameObject(world, side + " Propeller", pod.Transform);
         hub.Transform.LocalPosition = new Vector3(0f, 0f, -0.68f);
-        Piece(hub.Transform, "Spinner", PrimitiveShape.Icosphere, Vector3.Zero, new Vector3(0.26f), s_band);
+        ScenePieces.Piece(hub.Transform, "Spinner", PrimitiveShape.Icosphere, Vector3.Zero, new Vector3(0.26f), s_band);
         for (var i = 0; i < 3; i++)
         {
             var blade = new GameObject(world, "Blade", hub.Transform);
             blade.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 2f * MathF.PI / 3f);
-            Piece(blade.Transform, "Paddle", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(0.26f, 0.92f, 0.05f), s_blade);
+            ScenePieces.Piece(blade.Transform, "Paddle", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(0.26f, 0.92f, 0.05f), s_blade);
         }
 
         var exhaust = new GameObject(world, side + " Exhaust", pod.Transform);
@@ -85,18 +85,5 @@ public static partial class EnvironmentBuilder
             e.SimulationSpace = SimulationSpace.World;
         });
         return (hub.Transform, effect);
-    }
-
-    private static Transform Piece(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
-    {
-        var obj = new GameObject(parent.GameObject.World, name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = size;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = shape;
-            r.Color = color;
-        });
-        return obj.Transform;
     }
 }

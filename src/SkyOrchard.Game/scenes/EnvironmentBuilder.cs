@@ -15,14 +15,6 @@ namespace SkyOrchard.Game.Scenes;
 /// </summary>
 public static partial class EnvironmentBuilder
 {
-    /// <summary>Tile triggers live on this layer; the far trigger detects only it.</summary>
-    public const int TileTriggerLayer = 8;
-
-    /// <summary>The marker ahead of the island that sets off the newest tile's front trigger.</summary>
-    public const int SpawnSensorLayer = 9;
-
-    public const int BoundsLayer = 10;
-
     /// <summary>Scale step of the scenery root, per axis.</summary>
     public const float ChangeScaleGroundValue = 0.04f;
 
@@ -79,7 +71,7 @@ public static partial class EnvironmentBuilder
         sensor.AddComponent<Collider>(c =>
         {
             c.SetSphere(1f);
-            c.Layer = SpawnSensorLayer;
+            c.Layer = PhysicsLayers.SpawnSensor;
         });
 
         var far = new GameObject(world, "Far Bound Trigger", root.Transform);
@@ -87,8 +79,8 @@ public static partial class EnvironmentBuilder
         var farTrigger = far.AddComponent<FarBoundTrigger>(t =>
         {
             t.SetBox(new Vector3(600f, 80f, 6f));
-            t.Layer = BoundsLayer;
-            t.LayerMask = 1u << TileTriggerLayer;
+            t.Layer = PhysicsLayers.Bounds;
+            t.LayerMask = PhysicsLayers.Mask(PhysicsLayers.TileTrigger);
         });
 
         // Nothing listens to the map bounds; the volume marks the playable sky around the island.
@@ -96,7 +88,7 @@ public static partial class EnvironmentBuilder
         bounds.AddComponent<MapBoundsTrigger>(t =>
         {
             t.SetBox(new Vector3(60f, 40f, 60f));
-            t.Layer = BoundsLayer;
+            t.Layer = PhysicsLayers.Bounds;
             t.LayerMask = 1u;
         });
 

@@ -64,16 +64,16 @@ internal static partial class IslandLevel
             var (x, z, size) = (s_plants[i].X, s_plants[i].Y, s_plants[i].Z);
             var flower = size < 0.2f;
             var color = flower ? s_flowers[i % s_flowers.Length] : (i % 2 == 0 ? Color.FromHex("#58B84A") : Color.FromHex("#8BD45E"));
-            Part(scenery.Transform, flower ? "Flower" : "Bush", PrimitiveShape.Icosphere, new Vector3(x, size * 0.35f, z),
+            ScenePieces.Piece(scenery.Transform, flower ? "Flower" : "Bush", PrimitiveShape.Icosphere, new Vector3(x, size * 0.35f, z),
                 new Vector3(size, size * 0.8f, size), color);
         }
         for (var i = 0; i < s_tufts.Length; i++)
         {
             Tuft(scenery.Transform, s_tufts[i], i);
         }
-        Part(scenery.Transform, "Stone", PrimitiveShape.Icosphere, new Vector3(-1.0f, 0.08f, -1.9f), new Vector3(0.5f, 0.28f, 0.4f), s_stone);
-        Part(scenery.Transform, "Stone", PrimitiveShape.Icosphere, new Vector3(2.5f, 0.06f, -0.3f), new Vector3(0.34f, 0.2f, 0.3f), s_stone);
-        Part(scenery.Transform, "Stone", PrimitiveShape.Icosphere, new Vector3(-0.5f, 0.05f, 0.4f), new Vector3(0.26f, 0.16f, 0.22f), s_stone.ScaleRgb(1.05f));
+        ScenePieces.Piece(scenery.Transform, "Stone", PrimitiveShape.Icosphere, new Vector3(-1.0f, 0.08f, -1.9f), new Vector3(0.5f, 0.28f, 0.4f), s_stone);
+        ScenePieces.Piece(scenery.Transform, "Stone", PrimitiveShape.Icosphere, new Vector3(2.5f, 0.06f, -0.3f), new Vector3(0.34f, 0.2f, 0.3f), s_stone);
+        ScenePieces.Piece(scenery.Transform, "Stone", PrimitiveShape.Icosphere, new Vector3(-0.5f, 0.05f, 0.4f), new Vector3(0.26f, 0.16f, 0.22f), s_stone.ScaleRgb(1.05f));
     }
 
     private static void Tree(Transform parent, Random random, Vector3 place, float scale)
@@ -83,7 +83,7 @@ internal static partial class IslandLevel
         tree.Transform.LocalPosition = place;
         tree.Transform.LocalScale = new Vector3(scale);
         tree.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau);
-        Part(tree.Transform, "Trunk", PrimitiveShape.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.26f, 1.1f, 0.26f), s_bark);
+        ScenePieces.Piece(tree.Transform, "Trunk", PrimitiveShape.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.26f, 1.1f, 0.26f), s_bark);
         var crown = new GameObject(world, "Crown", tree.Transform);
         crown.Transform.LocalPosition = new Vector3(0f, 1.45f, 0f);
         var leaves = s_leaves.ScaleRgb(0.94f + 0.12f * random.NextSingle());
@@ -93,7 +93,7 @@ internal static partial class IslandLevel
         {
             var angle = i * MathF.Tau / 3f + random.NextSingle();
             var at = new Vector3(MathF.Cos(angle) * 0.76f, -0.25f + random.NextSingle() * 0.35f, MathF.Sin(angle) * 0.76f);
-            Part(crown.Transform, "Decorative Apple", PrimitiveShape.Icosphere, at, new Vector3(0.3f), s_appleRed);
+            ScenePieces.Piece(crown.Transform, "Decorative Apple", PrimitiveShape.Icosphere, at, new Vector3(0.3f), s_appleRed);
         }
     }
 
@@ -104,27 +104,27 @@ internal static partial class IslandLevel
         hut.Transform.LocalPosition = place;
         hut.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.35f);
         var t = hut.Transform;
-        Part(t, "Deck", PrimitiveShape.Cube, new Vector3(0f, 0.06f, -0.15f), new Vector3(1.5f, 0.12f, 1.4f), s_darkWood);
-        Part(t, "Walls", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 0.8f, 0.95f), s_wood);
-        Part(t, "Door", PrimitiveShape.Cube, new Vector3(0f, 0.4f, -0.48f), new Vector3(0.34f, 0.56f, 0.04f), s_darkWood);
+        ScenePieces.Piece(t, "Deck", PrimitiveShape.Cube, new Vector3(0f, 0.06f, -0.15f), new Vector3(1.5f, 0.12f, 1.4f), s_darkWood);
+        ScenePieces.Piece(t, "Walls", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 0.8f, 0.95f), s_wood);
+        ScenePieces.Piece(t, "Door", PrimitiveShape.Cube, new Vector3(0f, 0.4f, -0.48f), new Vector3(0.34f, 0.56f, 0.04f), s_darkWood);
         // A gable roof from two tilted boards meeting over the ridge.
         for (var side = -1; side <= 1; side += 2)
         {
-            var board = Part(t, "Roof", PrimitiveShape.Cube, new Vector3(side * 0.36f, 1.08f, 0f), new Vector3(0.86f, 0.1f, 1.2f), s_roof);
+            var board = ScenePieces.Piece(t, "Roof", PrimitiveShape.Cube, new Vector3(side * 0.36f, 1.08f, 0f), new Vector3(0.86f, 0.1f, 1.2f), s_roof);
             board.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.62f);
         }
-        Part(t, "Gable", PrimitiveShape.Cube, new Vector3(0f, 0.98f, 0f), new Vector3(0.7f, 0.3f, 0.9f), s_wood);
+        ScenePieces.Piece(t, "Gable", PrimitiveShape.Cube, new Vector3(0f, 0.98f, 0f), new Vector3(0.7f, 0.3f, 0.9f), s_wood);
         // Stepping stones from the door toward the rim, where the gatherers will come and go.
         for (var i = 0; i < 4; i++)
         {
-            Part(t, "Path Stone", PrimitiveShape.HexPrism, new Vector3(0.08f * (i % 2 == 0 ? 1f : -1f), 0.02f, -0.95f - 0.42f * i),
+            ScenePieces.Piece(t, "Path Stone", PrimitiveShape.HexPrism, new Vector3(0.08f * (i % 2 == 0 ? 1f : -1f), 0.02f, -0.95f - 0.42f * i),
                 new Vector3(0.34f, 0.05f, 0.3f), Color.FromHex("#E6D3A8"));
         }
-        Part(t, "Basket", PrimitiveShape.Cylinder, new Vector3(-0.85f, 0.2f, -0.55f), new Vector3(0.42f, 0.32f, 0.42f), Color.FromHex("#E7C07A"));
+        ScenePieces.Piece(t, "Basket", PrimitiveShape.Cylinder, new Vector3(-0.85f, 0.2f, -0.55f), new Vector3(0.42f, 0.32f, 0.42f), Color.FromHex("#E7C07A"));
         for (var i = 0; i < 3; i++)
         {
             var angle = i * MathF.Tau / 3f;
-            Part(t, "Decorative Apple", PrimitiveShape.Icosphere, new Vector3(-0.85f + MathF.Cos(angle) * 0.1f, 0.4f, -0.55f + MathF.Sin(angle) * 0.1f),
+            ScenePieces.Piece(t, "Decorative Apple", PrimitiveShape.Icosphere, new Vector3(-0.85f + MathF.Cos(angle) * 0.1f, 0.4f, -0.55f + MathF.Sin(angle) * 0.1f),
                 new Vector3(0.17f), s_appleRed);
         }
     }
@@ -137,22 +137,9 @@ internal static partial class IslandLevel
         for (var i = 0; i < 3; i++)
         {
             var angle = i * MathF.Tau / 3f;
-            var blade = Part(tuft.Transform, "Blade", PrimitiveShape.Cone, new Vector3(MathF.Cos(angle) * 0.08f, 0.12f, MathF.Sin(angle) * 0.08f),
+            var blade = ScenePieces.Piece(tuft.Transform, "Blade", PrimitiveShape.Cone, new Vector3(MathF.Cos(angle) * 0.08f, 0.12f, MathF.Sin(angle) * 0.08f),
                 new Vector3(0.1f, 0.26f + 0.06f * i, 0.1f), s_grassEdge);
             blade.LocalRotation = Quaternion.CreateFromAxisAngle(new Vector3(MathF.Sin(angle), 0f, -MathF.Cos(angle)), 0.25f);
         }
-    }
-
-    private static Transform Part(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
-    {
-        var obj = new GameObject(parent.GameObject.World, name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = size;
-        obj.AddComponent<MeshRenderer>(r =>
-        {
-            r.Shape = shape;
-            r.Color = color;
-        });
-        return obj.Transform;
     }
 }
