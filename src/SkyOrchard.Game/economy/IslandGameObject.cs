@@ -2,7 +2,9 @@ using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Data;
+using SkyOrchard.Engine.UI;
 using SkyOrchard.Game.Environment;
+using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.UI;
 using static SkyOrchard.Game.Core.Enums;
 
@@ -25,7 +27,16 @@ public sealed class IslandGameObject : Component
     internal float _delayFuelSpent = 45f;
     internal bool _spentFuel = true;
     internal int _fuelSpentCount = 10;
+    internal Transform? _canvasTransform;
+    internal List<Transform> _moneySpawnPoints = new();
+    internal Template? _moneyTextPrefab;
+    internal EmployeesManager? _employeesManager;
+    internal TreeManager? _treeManager;
     internal IslandHeightController? _islandHeightController;
+
+    // Every pop-up made so far, in order of creation; never removed, reused once it has played.
+    private readonly List<MoneyText> _moneyTexts = new();
+    private Action? _onTapEvent;
 
     /// <summary>Raised once from the start step, after the starting fuel is credited; percent 0 to 100.</summary>
     public event Action<float>? OnInitedFuelData;
@@ -38,14 +49,17 @@ public sealed class IslandGameObject : Component
     {
         var wallet = RequireWallet();
         var gathererCount = wallet.GetResourceCount(ResourceType.Gatherer);
-        // EmployeesManager.StartWork(gathererCount, hunterCount)
+        var hunterCount = wallet.GetResourceCount(ResourceType.Hunter);
+        RequireEmployees().StartWork(gathererCount, hunterCount);
         if (gathererCount <= 0)
         {
             // The workforce always starts with one gatherer; count it so that it is saved.
             wallet.Persist(1, ResourceType.Gatherer);
         }
         // EnemyManager.Active()
-        // InputManager.OnTapEvent += OnTapEventHandler
+        var input = InputManager.Instance ?? throw new InvalidOperationException("The island needs an input manager in the scene.");
+        _onTapEvent ??= OnTapEventHandler;
+        input.OnTapEvent += _onTapEvent;
         if (_spentFuel)
         {
             RequireIsland().StartSimulateFlyEngine();
@@ -57,7 +71,8 @@ public sealed class IslandGameObject : Component
         var island = RequireIsland();
         island.Init(_startFuelPercent, _delayFuelSpent, _fuelSpentCount);
         OnInitedFuelData?.Invoke(island.FuelPercent());
-        // EnemyManager.Init(treeManager); EmployeesManager.Init(treeManager)
+        // EnemyManager.Init(treeManager)
+        RequireEmployees().Init(_treeManager ?? throw new InvalidOperationException($"'{Name}' has no trees."));
         if (_islandHeightController is not null)
         {
             _islandHeightController.OnNeedFuelData += IslandHeightControllerOnNeedFuelDataHandler;
@@ -68,7 +83,7 @@ public sealed class IslandGameObject : Component
         island.OnIncreaseFuelCount += IslandOnIncreaseFuelCountHandler;
         island.OnDescreaseFuelCount += IslandOnDescreaseFuelCountHandler;
         island.OnStartSpentFuel += IslandOnStartSpentFuelHandler;
-        // EmployeesManager.OnIncomeAppleEvent += OnIncomeAppleEventHandler
+        RequireEmployees().OnIncomeAppleEvent += OnIncomeAppleEventHandler;
         // IslandUpgradeHandler.ApplyUpgade(saved "IslandUpgradeLevel")
         InitFuel();
     }
@@ -91,8 +106,11 @@ public sealed class IslandGameObject : Component
             _island.OnDescreaseFuelCount -= IslandOnDescreaseFuelCountHandler;
             _island.OnStartSpentFuel -= IslandOnStartSpentFuelHandler;
         }
-        // Upgrades.OnTapUpgradeButtonEvent, EmployeesManager.OnIncomeAppleEvent
-        // and InputManager.OnTapEvent -= their handlers
+        if (_employeesManager.IsAlive())
+        {
+            _employeesManager!.OnIncomeAppleEvent -= OnIncomeAppleEventHandler;
+        }
+        // Upgrades.OnTapUpgradeButtonEvent -= OnTapUpgradeButtonHandler
     }
 
     private void InitFuel()
@@ -125,8 +143,63 @@ public sealed class IslandGameObject : Component
     {
         RequireFuelView().ChangeFuelPercent(RequireIsland().FuelPercent() / 100f, true);
         UpdateFuel();
-        // EmployeesManager.IncreaseFuel()
+        RequireEmployees().IncreaseFuel();
     }
+
+    private void OnIncomeAppleEventHandler()
+    {
+        MyVibration.Haptic(MyHapticTypes.Selection);
+        var wallet = RequireWallet();
+        wallet.Persist(_incomeApple, ResourceType.Apple);
+        SellApple(wallet);
+    }
+
+    private void SellApple(Wallet wallet)
+    {
+        var reward = wallet.GetApplePrice();
+        if (!wallet.TrySpent(reward, ResourceType.Apple))
+        {
+            Log.Warning("Not have apple count for selling");
+            return;
+        }
+        wallet.Persist(reward, ResourceType.Money);
+        ShowMoneyText(reward);
+    }
+
+    private void ShowMoneyText(int reward) => GetMoney().ShowMoney(reward);
+
+    // A pop-up that has played is reused where it stands; only when all are busy is a new one made, at the next
+    // spawn point in turn.
+    private MoneyText GetMoney()
+    {
+        for (var i = 0; i < _moneyTexts.Count; i++)
+        {
+            if (!_moneyTexts[i].IsShowing)
+            {
+                return _moneyTexts[i];
+            }
+        }
+        if (_moneySpawnPoints.Count == 0 || _moneyTextPrefab is null || _canvasTransform is null)
+        {
+            throw new InvalidOperationException($"'{Name}' has no money pop-up template, canvas or spawn point.");
+        }
+        var spawn = _moneySpawnPoints[_moneyTexts.Count % _moneySpawnPoints.Count];
+        var text = _moneyTextPrefab.Instantiate<MoneyText>(_canvasTransform);
+        var rect = text.GetComponent<RectTransform>();
+        var spawnRect = spawn.GameObject.GetComponent<RectTransform>();
+        if (rect is not null && spawnRect is not null)
+        {
+            rect.Position = spawnRect.Position;
+        }
+        else
+        {
+            text.Transform.Position = spawn.Position;
+        }
+        _moneyTexts.Add(text);
+        return text;
+    }
+
+    private void OnTapEventHandler() => RequireEmployees().IncreaseSpeedModify();
 
     private void OnChangeResourceCountHandler(ResourceType resourceType, int newValue)
     {
@@ -151,6 +224,9 @@ public sealed class IslandGameObject : Component
         }
         Log.Warning("Not have money count for buying");
     }
+
+    private EmployeesManager RequireEmployees() =>
+        _employeesManager ?? throw new InvalidOperationException($"'{Name}' has no employees manager.");
 
     private IslandHeightController RequireHeightController() =>
         _islandHeightController ?? throw new InvalidOperationException($"'{Name}' has no propellers.");
