@@ -161,6 +161,7 @@ public sealed partial class World : IDisposable
         Scenes.UnloadAll();
         FlushDestroyQueue();
         Preferences.Flush();
+        _instances.Clear();
         IsDisposed = true;
         if (Current == this)
         {

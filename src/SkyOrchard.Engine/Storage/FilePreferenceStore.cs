@@ -13,7 +13,7 @@ namespace SkyOrchard.Engine.Storage;
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
-    private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly PreferenceValues _values = new();
     private readonly ILog _log;
     private readonly TimeProvider _timeProvider;
     private bool _saveFailing;
@@ -31,33 +31,19 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Where an unreadable file was moved at start, if one was.</summary>
     public string? SetAsidePath { get; private set; }
 
-    public bool IsDirty { get; private set; }
+    public bool IsDirty => _values.IsDirty;
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var value) ? value : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
 
-    public void SetInt(string key, int value)
-    {
-        if (_values.TryGetValue(key, out var old) && old == value)
-        {
-            return;
-        }
-        _values[key] = value;
-        IsDirty = true;
-    }
+    public void SetInt(string key, int value) => _values.SetInt(key, value);
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _values.HasKey(key);
 
-    public void DeleteKey(string key)
-    {
-        if (_values.Remove(key))
-        {
-            IsDirty = true;
-        }
-    }
+    public void DeleteKey(string key) => _values.DeleteKey(key);
 
     public void Flush()
     {
-        if (!IsDirty)
+        if (!_values.IsDirty)
         {
             return;
         }
@@ -90,7 +76,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             _saveFailing = false;
             _log.Write(LogLevel.Info, $"The preferences are saved to {FilePath} again.");
         }
-        IsDirty = false;
+        _values.MarkSaved();
     }
 
     private byte[] Serialize()
@@ -102,7 +88,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         using (var writer = new Utf8JsonWriter(buffer, options))
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in _values)
+            foreach (var (key, value) in _values.Values)
             {
                 writer.WriteNumber(key, value);
             }
@@ -147,12 +133,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 {
                     throw new FormatException($"the value of \"{property.Name}\" is not a whole number");
                 }
-                _values[property.Name] = value;
+                _values.Load(property.Name, value);
             }
         }
         catch (Exception ex) when (ex is JsonException or FormatException)
         {
-            _values.Clear();
+            _values.Reset();
             SetAside(ex.Message);
         }
     }

@@ -1,44 +1,40 @@
 namespace SkyOrchard.Engine.Storage;
 
+/// <summary>
+/// A store that keeps its values in memory and only counts its saves, for tests and tools. It dirties and
+/// saves exactly when the file store would, so a test sees the saves the game really makes.
+/// </summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, int> _values;
+    private readonly PreferenceValues _values;
 
     public MemoryPreferenceStore(IReadOnlyDictionary<string, int>? initial = null)
     {
-        _values = initial is null ? new Dictionary<string, int>(StringComparer.Ordinal) : new Dictionary<string, int>(initial, StringComparer.Ordinal);
+        _values = new PreferenceValues(initial);
     }
 
-    public bool IsDirty { get; private set; }
+    public bool IsDirty => _values.IsDirty;
 
+    /// <summary>How many flushes found something to save.</summary>
     public int FlushCount { get; private set; }
 
-    public IReadOnlyDictionary<string, int> Values => _values;
+    public IReadOnlyDictionary<string, int> Values => _values.Values;
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var value) ? value : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
 
-    public void SetInt(string key, int value)
-    {
-        _values[key] = value;
-        IsDirty = true;
-    }
+    public void SetInt(string key, int value) => _values.SetInt(key, value);
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _values.HasKey(key);
 
-    public void DeleteKey(string key)
-    {
-        if (_values.Remove(key))
-        {
-            IsDirty = true;
-        }
-    }
+    public void DeleteKey(string key) => _values.DeleteKey(key);
 
     public void Flush()
     {
-        if (IsDirty)
+        if (!_values.IsDirty)
         {
-            FlushCount++;
+            return;
         }
-        IsDirty = false;
+        FlushCount++;
+        _values.MarkSaved();
     }
 }

@@ -11,8 +11,6 @@ namespace SkyOrchard.Game.Environment;
 /// </summary>
 public sealed class EnvironmentHeight : Component
 {
-    private static EnvironmentHeight? _instance;
-
     internal List<HeightRangeData> _heightRanges = new();
     private HeightRangeData _currentLevel = null!;
     private int _previousFuelPercent;
@@ -30,7 +28,7 @@ public sealed class EnvironmentHeight : Component
     public event Action<HeightRangeData>? OnDecreaseHeight;
 
     /// <summary>The latest created tracker; each new one takes the place, and a destroyed one counts as none.</summary>
-    public static EnvironmentHeight? Instance => _instance.IsAlive() ? _instance : null;
+    public static EnvironmentHeight? Instance => World.Current?.GetInstance<EnvironmentHeight>();
 
     /// <summary>The band the island is in; during a band event still the band it is leaving.</summary>
     public HeightRangeData CurrentLevel => _currentLevel;
@@ -75,7 +73,7 @@ public sealed class EnvironmentHeight : Component
 
     protected override void OnCreated()
     {
-        _instance = this;
+        World.SetInstance(this);
         if (_heightRanges.Count == 0)
         {
             throw new InvalidOperationException("The height band table is empty: the tracker has no band to start in.");

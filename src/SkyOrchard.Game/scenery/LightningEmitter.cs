@@ -11,8 +11,6 @@ namespace SkyOrchard.Game.Scenery;
 /// </summary>
 public sealed class LightningEmitter : Component
 {
-    private static LightningEmitter? _instance;
-
     internal ParticlesPool _particles = new();
 
     /// <summary>Half the side of the square strikes land in, local units.</summary>
@@ -24,13 +22,13 @@ public sealed class LightningEmitter : Component
     private float _timeLeft;
 
     /// <summary>The live emitter; a destroyed one counts as none.</summary>
-    public static LightningEmitter? Instance => _instance.IsAlive() ? _instance : null;
+    public static LightningEmitter? Instance => World.Current?.GetInstance<LightningEmitter>();
 
     public ParticlesPool Particles => _particles;
 
     protected override void OnCreated()
     {
-        _instance = this;
+        World.SetInstance(this);
         Enabled = false;
     }
 

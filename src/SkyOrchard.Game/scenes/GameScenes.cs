@@ -1,4 +1,5 @@
 using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Shell;
 
@@ -18,9 +19,13 @@ public static class GameScenes
         world.Scenes.Register(GameSceneIndex, "Game", scene => GameScene.Build(scene, data));
     }
 
-    /// <summary>Registers the scenes and loads the loader scene, as the app does at launch.</summary>
+    /// <summary>
+    /// Starts the game in a fresh world, as the app does at launch: drops every event channel's handlers (they are
+    /// class-wide and would still hold an earlier world's objects), registers the scenes, loads the loader scene.
+    /// </summary>
     public static void Boot(World world, GameData data)
     {
+        GlobalEventsMaitenance.ClearAll();
         Register(world, data);
         world.Scenes.LoadSceneNow(LoaderSceneIndex);
     }

@@ -2,6 +2,7 @@ using SkyOrchard.Game.Core;
 
 namespace SkyOrchard.Game.Tests.Core;
 
+[Collection(GlobalEventsCollection.Name)]
 public sealed class GlobalEventsTests : IDisposable
 {
     public GlobalEventsTests() => GlobalEventsMaitenance.ClearAll();

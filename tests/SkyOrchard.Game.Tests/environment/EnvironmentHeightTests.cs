@@ -2,6 +2,7 @@ using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Services;
 using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Environment;
+using SkyOrchard.Game.Tests.Core;
 
 namespace SkyOrchard.Game.Tests.Environment;
 
@@ -128,6 +129,19 @@ public sealed class EnvironmentHeightTests
 
         second.GameObject.DestroyImmediate();
         Assert.Null(EnvironmentHeight.Instance);
+    }
+
+    [Fact]
+    public void Instance_is_the_tracker_of_the_current_world_only()
+    {
+        using var f = new HeightFixture((0, 100));
+        using (new TestWorld())
+        {
+            Assert.Null(EnvironmentHeight.Instance);
+        }
+
+        f.World.World.MakeCurrent();
+        Assert.Same(f.Height, EnvironmentHeight.Instance);
     }
 
     [Theory]
