@@ -16,8 +16,11 @@ public sealed class GameBinding
     /// <summary>Builds or loads the first scene into a fresh world; the window and the headless run share it.</summary>
     public Action<World>? Start { get; init; }
 
-    /// <summary>Clicks the button object of that name; false when no such button exists or it cannot be clicked.</summary>
-    public Func<World, string, bool>? ClickByName { get; init; }
+    /// <summary>
+    /// Where a scripted <c>click NAME</c> presses: the button object of that name and what covers or locks it.
+    /// Any world's canvases answer by default.
+    /// </summary>
+    public Func<World, string, ButtonAim> ClickByName { get; init; } = static (world, name) => world.UI.AimAtButton(name);
 
     /// <summary>Each adds its fields to the headless summary after the run (values serialise as JSON).</summary>
     public List<Action<World, IDictionary<string, object?>>> SummaryContributors { get; } = new();
@@ -28,7 +31,6 @@ public sealed class GameBinding
         var binding = new GameBinding
         {
             Start = world => GameScenes.Boot(world, GameData.Load()),
-            ClickByName = (world, name) => world.UI.ClickButton(name) == ClickResult.Clicked,
         };
         binding.SummaryContributors.Add(GameSummary.Fill);
         binding.SummaryContributors.Add(EnvironmentSummary.Fill);

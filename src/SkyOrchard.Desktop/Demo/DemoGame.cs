@@ -1,5 +1,4 @@
 using SkyOrchard.Engine.Scenes;
-using SkyOrchard.Engine.UI;
 
 namespace SkyOrchard.Desktop.Demo;
 
@@ -13,6 +12,5 @@ public static class DemoGame
             world.Time.TargetFrameRate = 60;
             DemoScene.Build(world);
         },
-        ClickByName = (world, name) => world.UI.ClickButton(name) == ClickResult.Clicked,
     };
 }

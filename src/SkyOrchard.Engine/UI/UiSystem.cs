@@ -10,7 +10,7 @@ namespace SkyOrchard.Engine.UI;
 /// depth first in sibling order, each object before its children; what draws later lies on top and takes the
 /// pointer first.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
@@ -91,7 +91,10 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>Clicks a button by its object's name, honouring interactable as a pointer click would.</summary>
+    /// <summary>
+    /// Clicks a button by its object's name, honouring interactable but nothing else: no pointer moves, so
+    /// whatever covers the button is passed by. A click as a player makes it starts from <see cref="AimAtButton"/>.
+    /// </summary>
     public ClickResult ClickButton(string name)
     {
         var button = FindButton(name);

@@ -49,6 +49,30 @@ public sealed class GameHeadlessRunTests : IDisposable
         Assert.Equal(fuelLeft, summary.GetProperty("fuel").GetInt32());
     }
 
+    // Fuel 40 a minute in means play started and the first burn came; an untouched tank keeps its 50.
+    // The restart button lies under the prompt until play starts, so the prompt takes that press, as a player's.
+    [Theory]
+    [InlineData("1 click TapToPlay\n3 click TapToPlay\n4 click BuyFuelButton\n", 2,
+        "line 2: no button named \"TapToPlay\" to click.",
+        "line 3: button \"BuyFuelButton\" is not interactable (greyed out); pressed and released at (")]
+    [InlineData("1 click RestartButton\n", 1,
+        "line 1: button \"RestartButton\" is covered at its centre (",
+        ") by \"TapToPlay\", which took the press and release instead.")]
+    public void A_scripted_click_is_a_real_press_that_starts_play_and_says_why_when_it_misses_its_button(string text, int warningCount, params string[] warnings)
+    {
+        var script = Write("click.txt", text);
+
+        var (code, summary, error) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 60, ScriptPath: script));
+
+        Assert.Equal(0, code);
+        Assert.Equal(40, summary.GetProperty("fuel").GetInt32());
+        Assert.Equal(warningCount, summary.GetProperty("warnings").GetInt32());
+        foreach (var warning in warnings)
+        {
+            Assert.Contains(warning, error, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void A_purchase_is_charged_saved_and_still_there_on_the_next_run()
     {

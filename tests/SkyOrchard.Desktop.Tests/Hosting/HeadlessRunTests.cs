@@ -1,6 +1,8 @@
+using System.Numerics;
 using System.Text.Json;
 using SkyOrchard.Desktop.Hosting;
 using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Engine.UI;
 
 namespace SkyOrchard.Desktop.Tests.Hosting;
 
@@ -87,24 +89,26 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void A_click_goes_to_the_game_and_an_unknown_button_is_a_warning()
+    public void A_click_presses_where_the_game_aims_it_when_the_step_is_due()
     {
-        var clicked = new List<string>();
+        PointerRecorder? recorder = null;
+        var asked = new List<(string Name, long Frame)>();
         var game = new GameBinding
         {
-            ClickByName = (_, name) =>
+            Start = world => recorder = world.Scenes.ActiveScene.CreateObject("recorder").AddComponent<PointerRecorder>(),
+            ClickByName = (world, name) =>
             {
-                clicked.Add(name);
-                return name == "Play";
+                asked.Add((name, world.Time.FrameCount));
+                return new ButtonAim(ButtonReach.Clicks, null, new Vector2(300, 400), null, ButtonLock.None, null);
             },
         };
-        var script = Script("0.1 click Play\n0.2 click Nowhere\n");
-        var (code, summary, error) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 1, ScriptPath: script), game);
+        var script = Script("0.5 click Play Again\n");
+        var (code, summary, _) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 1, ScriptPath: script), game);
 
         Assert.Equal(0, code);
-        Assert.Equal(new[] { "Play", "Nowhere" }, clicked);
-        Assert.Equal(1, summary!.Value.GetProperty("warnings").GetInt32());
-        Assert.Contains("line 2: no button named \"Nowhere\"", error, StringComparison.Ordinal);
+        Assert.Equal(new[] { ("Play Again", 30L) }, asked);
+        Assert.Equal(new[] { "press 300,400 @30", "release 300,400 @31" }, recorder!.Edges);
+        Assert.Equal(0, summary!.Value.GetProperty("warnings").GetInt32());
     }
 
     [Fact]
