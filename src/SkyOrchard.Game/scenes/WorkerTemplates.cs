@@ -1,0 +1,224 @@
+using System.Numerics;
+using SkyOrchard.Engine.Animation;
+using SkyOrchard.Engine.Navigation;
+using SkyOrchard.Engine.Particles;
+using SkyOrchard.Engine.Rendering;
+using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Game.Data.Orchard;
+using SkyOrchard.Game.Orchard;
+
+namespace SkyOrchard.Game.Scenes;
+
+/// <summary>
+/// The island's characters: a rounded low-poly body (legs, torso, arms, head and hat) posed by
+/// <see cref="WorkerPose"/> from its state machine. The gatherer template is what the employees manager copies.
+/// </summary>
+internal static class WorkerTemplates
+{
+    private static readonly Color s_skin = Color.FromHex("#F5C89A");
+    private static readonly Color s_eye = Color.FromHex("#2B2B3A");
+    private static readonly Color s_gathererShirt = Color.FromHex("#F08A3C");
+    private static readonly Color s_gathererTrousers = Color.FromHex("#3B5BA5");
+    private static readonly Color s_straw = Color.FromHex("#EBC76B");
+    private static readonly Color s_hatBand = Color.FromHex("#C8413A");
+    private static readonly Color s_dust = Color.FromHex("#EFE3C6");
+    private static readonly Color s_spark = Color.FromHex("#FFE066");
+
+    /// <summary>The pick-up clip's length and the moment its end event fires, seconds.</summary>
+    public const float KeepClipLength = 0.9f;
+    public const float KeepEventTime = 0.85f;
+
+    public static Template Gatherer(GathererTuning tuning)
+    {
+        var controller = GathererController();
+        return new Template("Gatherer", root =>
+        {
+            var rig = Body(root, s_gathererShirt, s_gathererTrousers, hat: true, helmet: false);
+            var hand = new GameObject(root.World, "Fruit Place", rig.Body);
+            hand.Transform.LocalPosition = new Vector3(0f, 0.4f, 0.2f);
+
+            var agent = root.AddComponent<NavAgent>(a =>
+            {
+                a.StoppingDistance = tuning.StoppingDistance;
+                a.Acceleration = 14f;
+                a.AngularSpeed = 540f;
+            });
+            var animator = root.AddComponent<Animator>(a => a.Controller = controller);
+            var driver = root.AddComponent<GathererAnimator>();
+            var left = FootDust(root.Transform, "Left Foot Dust", -0.07f);
+            var right = FootDust(root.Transform, "Right Foot Dust", 0.07f);
+            var burst = SpeedUpBurst(root.Transform);
+            var particles = root.AddComponent<ParticlePlayer>(p =>
+            {
+                p._leftFootRunParticle = left;
+                p._rightFootRunParticle = right;
+                p._speedUpParticle = burst;
+            });
+            root.AddComponent<Gatherer>(g =>
+            {
+                g._mesh = rig.Body;
+                g._navMeshAgent = agent;
+                g._fruitPlace = hand.Transform;
+                g._animator = driver;
+                g._particlePlayer = particles;
+                g._baseRunSpeed = tuning.BaseRunSpeed;
+                g._maxRunSpeed = tuning.MaxRunSpeed;
+                g._baseRunWithFruitSpeed = tuning.BaseRunWithFruitSpeed;
+                g._maxRunWithFruitSpeed = tuning.MaxRunWithFruitSpeed;
+                g._increaseSpeedModify = tuning.IncreaseSpeedModify;
+                g._reduceSpeedModify = tuning.ReduceSpeedModify;
+                g._reduceSpeedPerformanceDelay = tuning.ReduceSpeedPerformanceDelay;
+            });
+            Pose(root, animator, rig, GathererAnimator.RunningKeepParametrName);
+        });
+    }
+
+    /// <summary>Idle, run and run carrying follow the speed; keep (the pick-up) and its failed form are triggered.</summary>
+    public static AnimatorController GathererController()
+    {
+        var c = new AnimatorController("Gatherer")
+            .AddBool(GathererAnimator.RunningParametrName)
+            .AddBool(GathererAnimator.RunningKeepParametrName)
+            .AddTrigger(GathererAnimator.KeepParametrName)
+            .AddTrigger(GathererAnimator.FailKeepParametrName)
+            .AddFloat(GathererAnimator.SpeedParametrName);
+        var idle = c.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
+        var run = c.AddState("Run", new AnimationClip("Run", 0.6f, loop: true));
+        var runKeep = c.AddState("RunKeep", new AnimationClip("RunKeep", 0.6f, loop: true));
+        var keep = c.AddState("Keep", new AnimationClip("Keep", KeepClipLength).AddEvent(KeepEventTime, GathererAnimator.KeepEventName));
+        var failKeep = c.AddState("FailKeep", new AnimationClip("FailKeep", 0.8f));
+        c.AddAnyStateTransition(keep).WhenTrigger(GathererAnimator.KeepParametrName);
+        c.AddAnyStateTransition(failKeep).WhenTrigger(GathererAnimator.FailKeepParametrName);
+        keep.AddTransition(idle).AfterExitTime();
+        failKeep.AddTransition(idle).AfterExitTime();
+        idle.AddTransition(runKeep).WhenBool(GathererAnimator.RunningKeepParametrName, true).WhenGreater(GathererAnimator.SpeedParametrName, 0.1f);
+        idle.AddTransition(run).WhenGreater(GathererAnimator.SpeedParametrName, 0.1f);
+        run.AddTransition(runKeep).WhenBool(GathererAnimator.RunningKeepParametrName, true);
+        run.AddTransition(idle).WhenLess(GathererAnimator.SpeedParametrName, 0.1f);
+        runKeep.AddTransition(run).WhenBool(GathererAnimator.RunningKeepParametrName, false);
+        runKeep.AddTransition(idle).WhenLess(GathererAnimator.SpeedParametrName, 0.1f);
+        return c;
+    }
+
+    /// <summary>A mechanic: stands idle until a trigger sends it to its valve or its lever.</summary>
+    public static AnimatorController MechanicController()
+    {
+        var c = new AnimatorController("Mechanic")
+            .AddTrigger(MechanicAnimator.TorsionMechanismParametrName)
+            .AddTrigger(MechanicAnimator.DownLeverParametrName)
+            .AddFloat("Speed");
+        var idle = c.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
+        // As long as the work sequences: the valve's two turns with their pauses, the lever's pull.
+        var torsion = c.AddState("Torsion", new AnimationClip("Torsion", 2.5f));
+        var lever = c.AddState("Lever", new AnimationClip("Lever", 1.3f));
+        c.AddAnyStateTransition(torsion).WhenTrigger(MechanicAnimator.TorsionMechanismParametrName);
+        c.AddAnyStateTransition(lever).WhenTrigger(MechanicAnimator.DownLeverParametrName);
+        torsion.AddTransition(idle).AfterExitTime();
+        lever.AddTransition(idle).AfterExitTime();
+        return c;
+    }
+
+    /// <summary>The limbs of one character, under its body.</summary>
+    public readonly record struct Rig(Transform Body, Transform Torso, Transform Head, Transform LeftArm, Transform RightArm, Transform LeftLeg, Transform RightLeg);
+
+    /// <summary>A character about 0.8 units tall with its feet at the root's origin, facing +Z.</summary>
+    public static Rig Body(GameObject root, Color shirt, Color trousers, bool hat, bool helmet)
+    {
+        var world = root.World;
+        var body = new GameObject(world, "Body", root.Transform).Transform;
+        var leftLeg = Limb(body, "Left Leg", new Vector3(-0.07f, 0.28f, 0f), new Vector3(0.11f, 0.3f, 0.11f), trousers);
+        var rightLeg = Limb(body, "Right Leg", new Vector3(0.07f, 0.28f, 0f), new Vector3(0.11f, 0.3f, 0.11f), trousers);
+        var torso = new GameObject(world, "Torso", body).Transform;
+        torso.LocalPosition = new Vector3(0f, 0.44f, 0f);
+        ScenePieces.Piece(torso, "Chest", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.27f, 0.3f, 0.21f), shirt);
+        var head = new GameObject(world, "Head", torso).Transform;
+        head.LocalPosition = new Vector3(0f, 0.25f, 0f);
+        ScenePieces.Piece(head, "Face", PrimitiveShape.Icosphere, Vector3.Zero, new Vector3(0.23f), s_skin);
+        ScenePieces.Piece(head, "Left Eye", PrimitiveShape.Icosphere, new Vector3(-0.045f, 0.02f, 0.1f), new Vector3(0.035f), s_eye);
+        ScenePieces.Piece(head, "Right Eye", PrimitiveShape.Icosphere, new Vector3(0.045f, 0.02f, 0.1f), new Vector3(0.035f), s_eye);
+        if (hat)
+        {
+            ScenePieces.Piece(head, "Hat Brim", PrimitiveShape.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.36f, 0.025f, 0.36f), s_straw);
+            ScenePieces.Piece(head, "Hat Crown", PrimitiveShape.Cylinder, new Vector3(0f, 0.13f, 0f), new Vector3(0.19f, 0.09f, 0.19f), s_straw);
+            ScenePieces.Piece(head, "Hat Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.2f, 0.03f, 0.2f), s_hatBand);
+        }
+        if (helmet)
+        {
+            ScenePieces.Piece(head, "Helmet", PrimitiveShape.Icosphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.26f, 0.17f, 0.26f), Color.FromHex("#FFC93C"));
+        }
+        var leftArm = Limb(torso, "Left Arm", new Vector3(-0.17f, 0.09f, 0f), new Vector3(0.085f, 0.26f, 0.085f), shirt, s_skin);
+        var rightArm = Limb(torso, "Right Arm", new Vector3(0.17f, 0.09f, 0f), new Vector3(0.085f, 0.26f, 0.085f), shirt, s_skin);
+        return new Rig(body, torso, head, leftArm, rightArm, leftLeg, rightLeg);
+    }
+
+    public static WorkerPose Pose(GameObject root, Animator animator, Rig rig, string? carryParameter) =>
+        root.AddComponent<WorkerPose>(p =>
+        {
+            p._animator = animator;
+            p._body = rig.Body;
+            p._torso = rig.Torso;
+            p._head = rig.Head;
+            p._leftArm = rig.LeftArm;
+            p._rightArm = rig.RightArm;
+            p._leftLeg = rig.LeftLeg;
+            p._rightLeg = rig.RightLeg;
+            p._carryParameter = carryParameter;
+        });
+
+    // A pivot at the joint with the limb hanging below it, so a turn of the pivot swings the whole limb.
+    private static Transform Limb(Transform parent, string name, Vector3 joint, Vector3 size, Color color, Color? end = null)
+    {
+        var pivot = new GameObject(parent.GameObject.World, name, parent).Transform;
+        pivot.LocalPosition = joint;
+        ScenePieces.Piece(pivot, name + " Mesh", PrimitiveShape.Capsule, new Vector3(0f, -size.Y * 0.45f, 0f), size, color);
+        if (end is { } hand)
+        {
+            ScenePieces.Piece(pivot, name + " Hand", PrimitiveShape.Icosphere, new Vector3(0f, -size.Y * 0.95f, 0f), new Vector3(size.X * 1.1f), hand);
+        }
+        return pivot;
+    }
+
+    private static ParticleEffect FootDust(Transform root, string name, float x)
+    {
+        var obj = new GameObject(root.GameObject.World, name, root);
+        obj.Transform.LocalPosition = new Vector3(x, 0.03f, -0.04f);
+        return obj.AddComponent<ParticleEffect>(e =>
+        {
+            e.PlayOnAwake = false;
+            e.Looping = true;
+            e.SimulationSpace = SimulationSpace.World;
+            e.Shape = EmitterShape.Cone(40f, 0.04f, new Vector3(0f, 1f, -0.6f));
+            e.EmissionRate = 16f;
+            e.StartLifetime = new FloatRange(0.35f, 0.6f);
+            e.StartSpeed = new FloatRange(0.25f, 0.5f);
+            e.StartSize = new FloatRange(0.07f, 0.12f);
+            e.StartColor = s_dust;
+            e.SizeOverLifetime = new LifetimeCurve(0.8f, 2f);
+            e.ColorOverLifetime = Gradient.FromTo(new Color(1f, 1f, 1f, 0.85f), new Color(1f, 1f, 1f, 0f));
+            e.MaxParticles = 24;
+        });
+    }
+
+    private static ParticleEffect SpeedUpBurst(Transform root)
+    {
+        var obj = new GameObject(root.GameObject.World, "Speed Up Burst", root);
+        obj.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        return obj.AddComponent<ParticleEffect>(e =>
+        {
+            e.PlayOnAwake = false;
+            e.Looping = false;
+            e.Duration = 0.4f;
+            e.EmissionRate = 0f;
+            e.Bursts.Add(new ParticleBurst(0f, 10));
+            e.SimulationSpace = SimulationSpace.World;
+            e.Shape = EmitterShape.Sphere(0.2f);
+            e.StartLifetime = new FloatRange(0.35f, 0.55f);
+            e.StartSpeed = new FloatRange(0.8f, 1.6f);
+            e.StartSize = new FloatRange(0.05f, 0.09f);
+            e.StartColor = s_spark;
+            e.SizeOverLifetime = new LifetimeCurve(1f, 0.2f);
+            e.ColorOverLifetime = Gradient.FromTo(Color.White, new Color(1f, 1f, 1f, 0f));
+            e.MaxParticles = 20;
+        });
+    }
+}
