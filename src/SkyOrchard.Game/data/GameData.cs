@@ -1,5 +1,4 @@
 using SkyOrchard.Game.Data.Environment;
-using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.Data;
 
@@ -46,125 +45,13 @@ public sealed class GameData
     public static GameData Load(string? directory = null)
     {
         directory ??= DefaultDirectory;
+        var shapes = DataJsonContext.Default;
         return new GameData(
-            LoadWalletResources(directory),
-            LoadFuelPriceTable(directory, ApplePricesFile),
-            LoadFuelPriceTable(directory, FuelPricesFile),
-            LoadResourcePrices(directory),
-            LoadResourceData(directory),
+            DataFile.Read(directory, WalletResourcesFile, shapes.WalletResourcesFile).ToWalletResources(WalletResourcesFile),
+            DataFile.Read(directory, ApplePricesFile, shapes.FuelPricesFile).ToFuelPriceTable(ApplePricesFile),
+            DataFile.Read(directory, FuelPricesFile, shapes.FuelPricesFile).ToFuelPriceTable(FuelPricesFile),
+            DataFile.Read(directory, ResourcePricesFile, shapes.ResourcePricesFile).ToResourcePriceTable(ResourcePricesFile),
+            DataFile.Read(directory, ResourceDataFile, shapes.ResourceDataFile).ToResourceData(),
             EnvironmentData.Load(directory));
-    }
-
-    private static WalletResource[] LoadWalletResources(string directory)
-    {
-        using var file = DataFile.Open(directory, WalletResourcesFile);
-        var array = file.Array(file.Root, "resources");
-        var result = new WalletResource[array.GetArrayLength()];
-        var i = 0;
-        foreach (var element in array.EnumerateArray())
-        {
-            var path = DataFile.Index("resources", i);
-            var row = file.Object(element, path);
-            var type = file.Enum<ResourceType>(row, path, "resourceType");
-            var count = file.Int(row, path, "count");
-            var maxValue = file.Int(row, path, "maxValue");
-            if (maxValue < 0)
-            {
-                throw file.Fail($"{path}.maxValue", "must be 0 or more");
-            }
-            if (type == ResourceType.Fuel && maxValue < 1)
-            {
-                throw file.Fail($"{path}.maxValue", "the fuel maximum must be at least 1");
-            }
-            result[i++] = new WalletResource(type, count, maxValue);
-        }
-        foreach (var type in Enum.GetValues<ResourceType>())
-        {
-            if (Array.FindIndex(result, r => r.ResourceType == type) < 0)
-            {
-                throw file.Fail("resources", $"must hold an entry for every resource type; {type} has none");
-            }
-        }
-        return result;
-    }
-
-    private static FuelPriceTable LoadFuelPriceTable(string directory, string name)
-    {
-        using var file = DataFile.Open(directory, name);
-        var array = file.Array(file.Root, "fuelPrices");
-        var bands = new FuelPrice[array.GetArrayLength()];
-        var i = 0;
-        foreach (var element in array.EnumerateArray())
-        {
-            var path = DataFile.Index("fuelPrices", i);
-            var row = file.Object(element, path);
-            var price = file.Int(row, path, "price");
-            var min = file.Int(row, path, "minPercentBound");
-            var max = file.Int(row, path, "maxPercentBound");
-            var basePrice = file.Bool(row, path, "basePrice", false);
-            if (min > max)
-            {
-                throw file.Fail(path, $"minPercentBound ({min}) must not exceed maxPercentBound ({max})");
-            }
-            if (price < 0)
-            {
-                throw file.Fail($"{path}.price", "must be 0 or more");
-            }
-            bands[i++] = new FuelPrice(price, min, max, basePrice);
-        }
-        var table = new FuelPriceTable(bands);
-        for (var percent = 0; percent <= 100; percent++)
-        {
-            if (table.GetPrice(percent) < 0)
-            {
-                throw file.Fail("fuelPrices", $"must cover every whole percent from 0 to 100; {percent} is in no band");
-            }
-        }
-        var baseBand = Array.FindIndex(bands, b => b.BasePrice);
-        if (baseBand < 0)
-        {
-            throw file.Fail("fuelPrices", "must mark one band as the base price (\"basePrice\": true)");
-        }
-        if (bands[baseBand].Price <= 0)
-        {
-            throw file.Fail($"{DataFile.Index("fuelPrices", baseBand)}.price", "the base band's price must be above 0, since multipliers divide by it");
-        }
-        return table;
-    }
-
-    private static ResourcePriceTable LoadResourcePrices(string directory)
-    {
-        using var file = DataFile.Open(directory, ResourcePricesFile);
-        var array = file.Array(file.Root, "resourcePrices");
-        var rows = new ResourcePrice[array.GetArrayLength()];
-        var i = 0;
-        foreach (var element in array.EnumerateArray())
-        {
-            var path = DataFile.Index("resourcePrices", i);
-            var row = file.Object(element, path);
-            var price = file.Int(row, path, "price");
-            if (price < 0)
-            {
-                throw file.Fail($"{path}.price", "must be 0 or more");
-            }
-            rows[i++] = new ResourcePrice(file.Enum<ResourceType>(row, path, "resourceType"), price, file.Enum<ResourceType>(row, path, "inOtherResource"));
-        }
-        return new ResourcePriceTable(rows);
-    }
-
-    private static ResourceData[] LoadResourceData(string directory)
-    {
-        using var file = DataFile.Open(directory, ResourceDataFile);
-        var array = file.Array(file.Root, "resources");
-        var rows = new ResourceData[array.GetArrayLength()];
-        var i = 0;
-        foreach (var element in array.EnumerateArray())
-        {
-            var path = DataFile.Index("resources", i);
-            var row = file.Object(element, path);
-            rows[i++] = new ResourceData(file.Enum<ResourceType>(row, path, "type"), file.Int(row, path, "price"),
-                file.String(row, path, "resourceIcon"), file.String(row, path, "resourceMesh"));
-        }
-        return rows;
     }
 }

@@ -38,15 +38,15 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameData.FuelPricesFile, "\"maxPercentBound\": 79", "\"maxPercentBound\": 78", "fuel_prices.json: fuelPrices: must cover every whole percent from 0 to 100; 79 is in no band")]
-    [InlineData(GameData.ApplePricesFile, "\"maxPercentBound\": 100", "\"maxPercentBound\": 99", "apple_prices.json: fuelPrices: must cover every whole percent from 0 to 100; 100 is in no band")]
-    [InlineData(GameData.FuelPricesFile, ", \"basePrice\": true", "", "fuel_prices.json: fuelPrices: must mark one band as the base price (\"basePrice\": true)")]
-    [InlineData(GameData.FuelPricesFile, "\"price\": 12, \"minPercentBound\": 20", "\"price\": 12, \"minPercentBound\": 40", "fuel_prices.json: fuelPrices[1]: minPercentBound (40) must not exceed maxPercentBound (39)")]
-    [InlineData(GameData.FuelPricesFile, "\"price\": 16", "\"price\": \"16\"", "fuel_prices.json: fuelPrices[2].price: must be a whole number")]
-    [InlineData(GameData.WalletResourcesFile, "\"maxValue\": 100", "\"maxValue\": 0", "wallet_resources.json: resources[1].maxValue: the fuel maximum must be at least 1")]
-    [InlineData(GameData.WalletResourcesFile, "{ \"resourceType\": \"Hunter\", \"count\": 0, \"maxValue\": 2 }", "{ \"resourceType\": \"Apple\", \"count\": 0, \"maxValue\": 2 }", "wallet_resources.json: resources: must hold an entry for every resource type; Hunter has none")]
-    [InlineData(GameData.WalletResourcesFile, "\"Gatherer\"", "\"Gatherers\"", "wallet_resources.json: resources[3].resourceType: must be one of Money, Fuel, Apple, Gatherer, Hunter (found 'Gatherers')")]
-    [InlineData(GameData.ResourcePricesFile, "\"resourcePrices\"", "\"prices\"", "resource_prices.json: resourcePrices: must be an array")]
+    [InlineData(GameData.FuelPricesFile, "\"maxPercentBound\": 79", "\"maxPercentBound\": 78", "fuel_prices.json: $.fuelPrices: must cover every whole percent from 0 to 100; 79 is in no band")]
+    [InlineData(GameData.ApplePricesFile, "\"maxPercentBound\": 100", "\"maxPercentBound\": 99", "apple_prices.json: $.fuelPrices: must cover every whole percent from 0 to 100; 100 is in no band")]
+    [InlineData(GameData.FuelPricesFile, ", \"basePrice\": true", "", "fuel_prices.json: $.fuelPrices: must mark one band as the base price (\"basePrice\": true)")]
+    [InlineData(GameData.FuelPricesFile, "\"price\": 12, \"minPercentBound\": 20", "\"price\": 12, \"minPercentBound\": 40", "fuel_prices.json: $.fuelPrices[1]: minPercentBound (40) must not exceed maxPercentBound (39)")]
+    [InlineData(GameData.FuelPricesFile, "\"price\": 16", "\"price\": \"16\"", "fuel_prices.json: $.fuelPrices[2].price: must be a whole number")]
+    [InlineData(GameData.WalletResourcesFile, "\"maxValue\": 100", "\"maxValue\": 0", "wallet_resources.json: $.resources[1].maxValue: the fuel maximum must be at least 1")]
+    [InlineData(GameData.WalletResourcesFile, "{ \"resourceType\": \"Hunter\", \"count\": 0, \"maxValue\": 2 }", "{ \"resourceType\": \"Apple\", \"count\": 0, \"maxValue\": 2 }", "wallet_resources.json: $.resources: must hold an entry for every resource type; Hunter has none")]
+    [InlineData(GameData.WalletResourcesFile, "\"Gatherer\"", "\"Gatherers\"", "wallet_resources.json: $.resources[3].resourceType: must be one of Money, Fuel, Apple, Gatherer, Hunter (found 'Gatherers')")]
+    [InlineData(GameData.ResourcePricesFile, "\"resourcePrices\"", "\"prices\"", "resource_prices.json: $.prices: is not a field of this table")]
     public void A_file_that_breaks_a_rule_is_refused_naming_file_field_and_rule(string file, string find, string replace, string message)
     {
         var path = Path.Combine(_directory, file);
@@ -69,7 +69,7 @@ public sealed class GameDataTests : IDisposable
 
         File.WriteAllText(Path.Combine(_directory, GameData.ApplePricesFile), "{ \"fuelPrices\": [ { \"price\": 2 ");
         var broken = Assert.Throws<GameDataException>(() => GameData.Load(_directory));
-        Assert.StartsWith("apple_prices.json: line 1: must be valid JSON", broken.Message);
+        Assert.StartsWith("apple_prices.json: $.fuelPrices[0]: must be valid JSON (line 1, ", broken.Message);
     }
 
     [Fact]

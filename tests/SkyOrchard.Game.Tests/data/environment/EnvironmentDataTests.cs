@@ -38,18 +38,18 @@ public sealed class EnvironmentDataTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "heightLevel": 1, "minBound": 0, "maxBound": 40, "particles": "pollen", SKY }, { "heightLevel": 3, "minBound": 41, "maxBound": 100, "particles": "stars", SKY }""",
-        "bands[1].heightLevel", "without gaps")]
-    [InlineData("""{ "heightLevel": 0, "minBound": 0, "maxBound": 100, "particles": "pollen", SKY }""",
-        "bands[0].heightLevel", "numbered from 1")]
-    [InlineData("""{ "heightLevel": 1, "minBound": 0, "maxBound": 40, "particles": "pollen", SKY }, { "heightLevel": 2, "minBound": 42, "maxBound": 100, "particles": "stars", SKY }""",
-        "bands", "41 is in no band")]
-    [InlineData("""{ "heightLevel": 1, "minBound": 1, "maxBound": 100, "particles": "pollen", SKY }""",
-        "bands", "0 is in no band")]
-    [InlineData("""{ "heightLevel": 1, "minBound": 0, "maxBound": 40, "particles": "pollen", SKY }, { "heightLevel": 2, "minBound": 41, "maxBound": 100, "particles": "stars" }""",
-        "bands[1].sky", "must have a sky")]
+    [InlineData("""{ "heightLevel": 1, "minBound": 0, "maxBound": 40, "particles": "Pollen", SKY }, { "heightLevel": 3, "minBound": 41, "maxBound": 100, "particles": "Stars", SKY }""",
+        "$.bands[1].heightLevel", "without gaps")]
+    [InlineData("""{ "heightLevel": 0, "minBound": 0, "maxBound": 100, "particles": "Pollen", SKY }""",
+        "$.bands[0].heightLevel", "numbered from 1")]
+    [InlineData("""{ "heightLevel": 1, "minBound": 0, "maxBound": 40, "particles": "Pollen", SKY }, { "heightLevel": 2, "minBound": 42, "maxBound": 100, "particles": "Stars", SKY }""",
+        "$.bands", "41 is in no band")]
+    [InlineData("""{ "heightLevel": 1, "minBound": 1, "maxBound": 100, "particles": "Pollen", SKY }""",
+        "$.bands", "0 is in no band")]
+    [InlineData("""{ "heightLevel": 1, "minBound": 0, "maxBound": 40, "particles": "Pollen", SKY }, { "heightLevel": 2, "minBound": 41, "maxBound": 100, "particles": "Stars" }""",
+        "$.bands[1].sky", "is required")]
     [InlineData("""{ "heightLevel": 1, "minBound": 0, "maxBound": 100, "particles": "smoke", SKY }""",
-        "bands[0].particles", "must be one of")]
+        "$.bands[0].particles", "must be one of")]
     public void A_broken_band_table_stops_the_load_naming_file_field_and_rule(string bands, string field, string rule)
     {
         Write("height_bands.json", "{ \"bands\": [ " + bands.Replace("SKY", Sky, StringComparison.Ordinal) + " ] }");
@@ -64,12 +64,12 @@ public sealed class EnvironmentDataTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "heightLevel": 1, "animationDurationMultiplier": 1, "particleSimulationSpeed": 1 }""", "rows", "41 has none")]
-    [InlineData("""{ "heightLevel": 1, "animationDurationMultiplier": 1, "particleSimulationSpeed": 1 }, { "heightLevel": 7, "animationDurationMultiplier": 1, "particleSimulationSpeed": 1 }""", "rows[1].heightLevel", "7 is none")]
+    [InlineData("""{ "heightLevel": 1, "animationDurationMultiplier": 1, "particleSimulationSpeed": 1 }""", "$.rows", "41 has none")]
+    [InlineData("""{ "heightLevel": 1, "animationDurationMultiplier": 1, "particleSimulationSpeed": 1 }, { "heightLevel": 7, "animationDurationMultiplier": 1, "particleSimulationSpeed": 1 }""", "$.rows[1].heightLevel", "7 is none")]
     public void Propeller_rows_must_name_bands_and_cover_every_percent(string rows, string field, string rule)
     {
-        Write("height_bands.json", "{ \"bands\": [ { \"heightLevel\": 1, \"minBound\": 0, \"maxBound\": 40, \"particles\": \"pollen\", " + Sky
-            + " }, { \"heightLevel\": 2, \"minBound\": 41, \"maxBound\": 100, \"particles\": \"stars\", " + Sky + " } ] }");
+        Write("height_bands.json", "{ \"bands\": [ { \"heightLevel\": 1, \"minBound\": 0, \"maxBound\": 40, \"particles\": \"Pollen\", " + Sky
+            + " }, { \"heightLevel\": 2, \"minBound\": 41, \"maxBound\": 100, \"particles\": \"Stars\", " + Sky + " } ] }");
         Write("propeller_rows.json", "{ \"rows\": [ " + rows + " ] }");
 
         var ex = Assert.Throws<GameDataException>(() => EnvironmentData.Load(_directory));
