@@ -1,5 +1,6 @@
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Economy;
+using SkyOrchard.Game.Orchard;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game;
@@ -8,7 +9,9 @@ namespace SkyOrchard.Game;
 public static class GameSummary
 {
     /// <summary>
-    /// Adds <c>money</c>, <c>fuel</c> and <c>fuelPercent</c> (the tank's level 0 to 100, unrounded). Outside
+    /// Adds <c>money</c>, <c>fuel</c>, <c>fuelPercent</c> (the tank's level 0 to 100, rounded to 2 places), and the
+    /// orchard's <c>gatherers</c>, <c>applesDelivered</c>, <c>applesOnTrees</c> and <c>taps</c> (those that reached
+    /// the island). Outside
     /// the game scene, where there is no wallet, the entries are left out.
     /// </summary>
     public static void Fill(World world, IDictionary<string, object?> summary)
@@ -25,5 +28,32 @@ public static class GameSummary
         var max = wallet.GetResourceMaxValue(ResourceType.Fuel);
         var percent = max == 0 ? 0f : wallet.GetResourceCount(ResourceType.Fuel) / (float)max * 100f;
         summary["fuelPercent"] = Math.Round((double)percent, 2);
+        var island = world.FindFirst<IslandGameObject>();
+        var employees = world.FindFirst<EmployeesManager>();
+        summary["gatherers"] = employees?.Gatherers.Count ?? 0;
+        summary["applesDelivered"] = island?.ApplesDelivered ?? 0;
+        summary["applesOnTrees"] = ApplesOnTrees(world.FindFirst<TreeManager>());
+        summary["taps"] = island?.Taps ?? 0;
+    }
+
+    /// <summary>Apples hanging in the slots of every tree, reserved or not.</summary>
+    public static int ApplesOnTrees(TreeManager? trees)
+    {
+        if (trees is null)
+        {
+            return 0;
+        }
+        var count = 0;
+        foreach (var tree in trees.AppleTrees)
+        {
+            foreach (var slot in tree.SpawnPoints)
+            {
+                if (slot.HaveApple)
+                {
+                    count++;
+                }
+            }
+        }
+        return count;
     }
 }

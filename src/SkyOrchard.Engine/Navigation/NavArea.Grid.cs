@@ -197,9 +197,7 @@ public sealed partial class NavArea
             }
             _ownObstacles.Add(obstacle);
             _obstacleVersions.Add(ObstacleVersion(obstacle));
-            var center = ToLocal(obstacle.Transform.TransformPoint(obstacle.Center));
-            var radius = obstacle.Radius * HorizontalScale(obstacle.Transform.LossyScale) / (ownScale > 0f ? ownScale : 1f);
-            _circles.Add(new Circle(center, radius));
+            _circles.Add(CircleOf(obstacle, ownScale));
         }
 
         if (_regions.Count == 0)
@@ -229,6 +227,10 @@ public sealed partial class NavArea
         }
         PrepareSearch(count);
     }
+
+    private Circle CircleOf(NavObstacle obstacle, float ownScale) => new(
+        ToLocal(obstacle.Transform.TransformPoint(obstacle.Center)),
+        obstacle.Radius * HorizontalScale(obstacle.Transform.LossyScale) / (ownScale > 0f ? ownScale : 1f));
 
     private static float HorizontalScale(Vector3 scale) => MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
 

@@ -81,6 +81,34 @@ public sealed partial class NavArea : Component
         return IsWalkableLocal(ToLocal(worldPoint));
     }
 
+    /// <summary>
+    /// Why an agent could not stand at the world point, for checking a layout before it plays (the obstacles need
+    /// not be enabled yet): <see cref="NavStandCheck.OffGround"/> outside every region, <see cref="NavStandCheck.Blocked"/>
+    /// within an agent's radius of one of <paramref name="obstacles"/> (given in <paramref name="blocker"/>).
+    /// </summary>
+    public NavStandCheck CheckStand(Vector3 worldPoint, IReadOnlyList<NavObstacle> obstacles, out NavObstacle? blocker)
+    {
+        ArgumentNullException.ThrowIfNull(obstacles);
+        blocker = null;
+        var local = ToLocal(worldPoint);
+        if (!InRegions(local))
+        {
+            return NavStandCheck.OffGround;
+        }
+        var ownScale = HorizontalScale(Transform.LossyScale);
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            var circle = CircleOf(obstacles[i], ownScale);
+            var reach = circle.Radius + _agentRadius;
+            if (Vector2.DistanceSquared(local, circle.Center) < reach * reach)
+            {
+                blocker = obstacles[i];
+                return NavStandCheck.Blocked;
+            }
+        }
+        return NavStandCheck.Clear;
+    }
+
     /// <summary>The walkable point nearest to the world point, at the area's height.</summary>
     public Vector3 ClampToWalkable(Vector3 worldPoint)
     {

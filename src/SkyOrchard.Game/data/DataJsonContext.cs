@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using SkyOrchard.Game.Data.Environment;
+using SkyOrchard.Game.Data.Orchard;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.Data;
@@ -25,6 +26,7 @@ namespace SkyOrchard.Game.Data;
 [JsonSerializable(typeof(ResourceDataFile))]
 [JsonSerializable(typeof(HeightBandsFile))]
 [JsonSerializable(typeof(PropellerRowsFile))]
+[JsonSerializable(typeof(OrchardData))]
 internal sealed partial class DataJsonContext : JsonSerializerContext
 {
 }

@@ -1,4 +1,5 @@
 using SkyOrchard.Game.Data.Environment;
+using SkyOrchard.Game.Data.Orchard;
 
 namespace SkyOrchard.Game.Data;
 
@@ -13,10 +14,12 @@ public sealed class GameData
     public const string FuelPricesFile = "fuel_prices.json";
     public const string ResourcePricesFile = "resource_prices.json";
     public const string ResourceDataFile = "resource_data.json";
+    public const string OrchardFile = "orchard.json";
 
     private GameData(WalletResource[] walletResources, FuelPriceTable applePriceTable, FuelPriceTable fuelPriceTable,
-        ResourcePriceTable resourcePriceTable, ResourceData[] resourceData, EnvironmentData environment)
+        ResourcePriceTable resourcePriceTable, ResourceData[] resourceData, EnvironmentData environment, OrchardData orchard)
     {
+        Orchard = orchard;
         Environment = environment;
         WalletResources = walletResources;
         ApplePriceTable = applePriceTable;
@@ -41,6 +44,9 @@ public sealed class GameData
     /// <summary>The height bands and propeller rows, from the data folder's environment/ files.</summary>
     public EnvironmentData Environment { get; }
 
+    /// <summary>The trees' growth, the gatherers' speeds and the employees manager's pauses.</summary>
+    public OrchardData Orchard { get; }
+
     /// <summary>Reads and checks every file; the first problem found stops the load with a <see cref="GameDataException"/>.</summary>
     public static GameData Load(string? directory = null)
     {
@@ -52,6 +58,7 @@ public sealed class GameData
             DataFile.Read(directory, FuelPricesFile, shapes.FuelPricesFile).ToFuelPriceTable(FuelPricesFile),
             DataFile.Read(directory, ResourcePricesFile, shapes.ResourcePricesFile).ToResourcePriceTable(ResourcePricesFile),
             DataFile.Read(directory, ResourceDataFile, shapes.ResourceDataFile).ToResourceData(),
-            EnvironmentData.Load(directory));
+            EnvironmentData.Load(directory),
+            DataFile.Read(directory, OrchardFile, shapes.OrchardData).Checked(OrchardFile));
     }
 }

@@ -44,6 +44,12 @@ public sealed class IslandGameObject : Component
     /// <summary>Raised whenever the fuel display is refreshed, at start and after every rise or fall.</summary>
     public event Action<float>? OnChangeFuel;
 
+    /// <summary>Deliveries sold since the level loaded.</summary>
+    public int ApplesDelivered { get; private set; }
+
+    /// <summary>Taps on the play field that reached the island since play started.</summary>
+    public int Taps { get; private set; }
+
     /// <summary>Brings the island to work; called once per level, on the first touch.</summary>
     public void Active()
     {
@@ -110,6 +116,12 @@ public sealed class IslandGameObject : Component
         {
             _employeesManager!.OnIncomeAppleEvent -= OnIncomeAppleEventHandler;
         }
+        // The input singleton may outlive this level's workers; a tap must not reach them once they are gone.
+        var input = InputManager.Instance;
+        if (input.IsAlive() && _onTapEvent is not null)
+        {
+            input!.OnTapEvent -= _onTapEvent;
+        }
         // Upgrades.OnTapUpgradeButtonEvent -= OnTapUpgradeButtonHandler
     }
 
@@ -148,6 +160,7 @@ public sealed class IslandGameObject : Component
 
     private void OnIncomeAppleEventHandler()
     {
+        ApplesDelivered++;
         MyVibration.Haptic(MyHapticTypes.Selection);
         var wallet = RequireWallet();
         wallet.Persist(_incomeApple, ResourceType.Apple);
@@ -199,7 +212,11 @@ public sealed class IslandGameObject : Component
         return text;
     }
 
-    private void OnTapEventHandler() => RequireEmployees().IncreaseSpeedModify();
+    private void OnTapEventHandler()
+    {
+        Taps++;
+        RequireEmployees().IncreaseSpeedModify();
+    }
 
     private void OnChangeResourceCountHandler(ResourceType resourceType, int newValue)
     {

@@ -29,6 +29,10 @@ public sealed class AppleTree : Component, IRouteTarget
 
     private int _enemyCount;
 
+    public IReadOnlyList<TreeFruitSlot> SpawnPoints => _spawnPoints;
+
+    public IReadOnlyList<LootPosition> LootPositions => _lootPositions;
+
     /// <summary>Some slot holds an apple nobody has reserved.</summary>
     public bool HaveApple => GetFirstNotReserveApple() is not null;
 

@@ -13,6 +13,9 @@ namespace SkyOrchard.Game.Scenes;
 /// </summary>
 internal static class GameScene
 {
+    /// <summary>Vertical, degrees.</summary>
+    private const float CameraFieldOfView = 50f;
+
     public static void Build(Scene scene, GameData data)
     {
         var world = scene.World;
@@ -28,11 +31,12 @@ internal static class GameScene
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 50f;
+            c.FieldOfView = CameraFieldOfView;
             c.ClearMode = CameraClearMode.Sky;
         });
         camera.Transform.Position = new Vector3(0f, 9.5f, -17f);
         camera.Transform.LookAt(new Vector3(0f, -0.5f, 0f));
+        ClickEffects.Build(camera.Transform, CameraFieldOfView);
 
         scene.CreateObject("EventSystem").AddComponent<EventSystem>();
 

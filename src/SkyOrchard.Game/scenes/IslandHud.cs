@@ -21,6 +21,7 @@ internal static class IslandHud
         root.AddComponent<Canvas>(c => c.SortOrder = 0);
         BuildMoneyCounter(root.Transform);
         BuildFuelGauge(root.Transform);
+        MoneyPopups.BuildLayer(root.Transform);
     }
 
     private static void BuildMoneyCounter(Transform canvas)

@@ -4,6 +4,7 @@ using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Economy;
 using SkyOrchard.Game.Shell;
+using SkyOrchard.Game.UI;
 
 namespace SkyOrchard.Game.Scenes;
 
@@ -28,7 +29,8 @@ internal static partial class IslandLevel
     //   1. Wallet, Market: no start step; added first so every later step can find them.
     //   2. (Upgrades, when it lands: its start sets the gatherer and hunter maxima for the island level, so it
     //      must come before the island controller, whose start runs the wallet's level-load refresh.)
-    //   3. Level: its start subscribes to the island controller's fuel events and reports the level loaded.
+    //   3. InputManager, Level: the input singleton is in place before the controller subscribes to taps; the
+    //      Level's start subscribes to the island controller's fuel events and reports the level loaded.
     //   4. Island, IslandGameObject: the controller's start refreshes the wallet, credits the starting fuel and
     //      raises the first fuel events, which the Level (already subscribed) hands to the scenery.
     //   5. The environment (EnvironmentBuilder): its scenery starts after the controller, so the first fuel events
@@ -43,7 +45,10 @@ internal static partial class IslandLevel
         var walletObject = new GameObject(world, "Wallet", root.Transform);
         var marketObject = new GameObject(world, "Market", root.Transform);
         var islandObject = new GameObject(world, "Island", root.Transform);
-        BuildScenery(islandObject);
+        // A fixed seed: the island looks the same in every run, whatever the game's own random source does.
+        var looks = new Random(20240611);
+        BuildScenery(islandObject, looks);
+        var orchard = OrchardBuilder.Build(islandObject.Transform, data.Orchard, looks);
 
         walletObject.AddComponent<Wallet>(w =>
         {
@@ -52,6 +57,7 @@ internal static partial class IslandLevel
             w._fuelPriceTable = data.FuelPriceTable;
         });
         marketObject.AddComponent<Market>(m => m._resourcePriceTable = data.ResourcePriceTable);
+        root.AddComponent<InputManager>();
         var level = root.AddComponent<Level>();
         var island = islandObject.AddComponent<Island>(i => i._increasedFuelDuration = 2f);
         level._island = islandObject.AddComponent<IslandGameObject>(c =>
@@ -64,6 +70,9 @@ internal static partial class IslandLevel
             c._delayFuelSpent = DelayFuelSpent;
             c._spentFuel = true;
             c._fuelSpentCount = FuelSpentCount;
+            c._treeManager = orchard.Trees;
+            c._employeesManager = orchard.Employees;
+            c._moneyTextPrefab = MoneyPopups.Template();
         });
         var environment = EnvironmentBuilder.Build(root.Transform, islandObject.Transform, data.Environment);
         level._environment = environment.Environment;

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.Json;
+
 namespace SkyOrchard.Game.Data.Orchard;
 
 /// <summary>The orchard's tuning: how trees grow, how gatherers run, how long the manager pauses.</summary>
@@ -8,6 +11,69 @@ public sealed record OrchardData
     public required GathererTuning Gatherer { get; init; }
 
     public required ManagerTuning Manager { get; init; }
+
+    /// <summary>The rules play relies on; a break stops the start with the file, the field and the rule.</summary>
+    public OrchardData Checked(string file)
+    {
+        var root = DataPath.Root(file);
+        var trees = root.Field(nameof(Trees));
+        AtLeast(trees.Field(nameof(TreeTuning.SpawnMinDelay)), Trees.SpawnMinDelay, 0);
+        if (Trees.SpawnMaxDelay < Trees.SpawnMinDelay)
+        {
+            throw trees.Field(nameof(TreeTuning.SpawnMaxDelay)).Fail(
+                $"must be at least spawnMinDelay ({Trees.SpawnMinDelay}); equal bounds make every pause that long");
+        }
+        if (Trees.SpawnMaxDelay == 0)
+        {
+            throw trees.Field(nameof(TreeTuning.SpawnMaxDelay)).Fail("must be above 0, or the trees would refill every frame");
+        }
+        AtLeast(trees.Field(nameof(TreeTuning.AppleAppearDuration)), Trees.AppleAppearDuration, 0f);
+        AtLeast(trees.Field(nameof(TreeTuning.Slots)), Trees.Slots, 1);
+        AtLeast(trees.Field(nameof(TreeTuning.LootPositions)), Trees.LootPositions, 1);
+        Above(trees.Field(nameof(TreeTuning.LootRadius)), Trees.LootRadius, 0f);
+
+        var gatherer = root.Field(nameof(Gatherer));
+        Above(gatherer.Field(nameof(GathererTuning.BaseRunSpeed)), Gatherer.BaseRunSpeed, 0f);
+        Above(gatherer.Field(nameof(GathererTuning.BaseRunWithFruitSpeed)), Gatherer.BaseRunWithFruitSpeed, 0f);
+        NotBelow(gatherer, nameof(GathererTuning.MaxRunSpeed), Gatherer.MaxRunSpeed, nameof(GathererTuning.BaseRunSpeed), Gatherer.BaseRunSpeed);
+        NotBelow(gatherer, nameof(GathererTuning.MaxRunWithFruitSpeed), Gatherer.MaxRunWithFruitSpeed,
+            nameof(GathererTuning.BaseRunWithFruitSpeed), Gatherer.BaseRunWithFruitSpeed);
+        AtLeast(gatherer.Field(nameof(GathererTuning.IncreaseSpeedModify)), Gatherer.IncreaseSpeedModify, 0f);
+        AtLeast(gatherer.Field(nameof(GathererTuning.ReduceSpeedModify)), Gatherer.ReduceSpeedModify, 0f);
+        Above(gatherer.Field(nameof(GathererTuning.ReduceSpeedPerformanceDelay)), Gatherer.ReduceSpeedPerformanceDelay, 0f);
+        Above(gatherer.Field(nameof(GathererTuning.StoppingDistance)), Gatherer.StoppingDistance, 0f, "or a gatherer would never arrive");
+
+        var manager = root.Field(nameof(Manager));
+        AtLeast(manager.Field(nameof(ManagerTuning.PersistAppleDelay)), Manager.PersistAppleDelay, 0f);
+        AtLeast(manager.Field(nameof(ManagerTuning.SearchNewTreeDelay)), Manager.SearchNewTreeDelay, 0f);
+        AtLeast(manager.Field(nameof(ManagerTuning.StartWorkAfterBuyDelay)), Manager.StartWorkAfterBuyDelay, 0f);
+        return this;
+    }
+
+    private static void AtLeast(DataPath path, float value, float min)
+    {
+        if (!(value >= min))
+        {
+            throw path.Fail(string.Create(CultureInfo.InvariantCulture, $"must be {min} or more"));
+        }
+    }
+
+    private static void Above(DataPath path, float value, float min, string? why = null)
+    {
+        if (!(value > min))
+        {
+            throw path.Fail(string.Create(CultureInfo.InvariantCulture, $"must be above {min}") + (why is null ? "" : ", " + why));
+        }
+    }
+
+    private static void NotBelow(DataPath parent, string field, float value, string baseField, float baseValue)
+    {
+        if (!(value >= baseValue))
+        {
+            var name = JsonNamingPolicy.CamelCase.ConvertName(baseField);
+            throw parent.Field(field).Fail(string.Create(CultureInfo.InvariantCulture, $"must be at least {name} ({baseValue})"));
+        }
+    }
 }
 
 /// <summary>Every tree of the island grows by these.</summary>

@@ -1,0 +1,58 @@
+using System.Numerics;
+using SkyOrchard.Engine.Rendering;
+using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.UI;
+
+namespace SkyOrchard.Game.Scenes;
+
+/// <summary>The money pop-ups: a coin and the amount, rising from the hut's door at each sale.</summary>
+internal static class MoneyPopups
+{
+    public const string LayerName = "Money Popups";
+
+    /// <summary>Canvas pixels just above the hut's roof as the camera sees it; new pop-ups take them in turn.</summary>
+    private static readonly Vector2[] s_spawnPoints = [new(470f, 800f), new(405f, 835f), new(535f, 835f)];
+
+    public static Template Template() => new("Money Text", root =>
+    {
+        root.AddComponent<RectTransform>(r =>
+        {
+            r.SetAnchors(Vector2.Zero, Vector2.Zero);
+            r.Pivot = new Vector2(0.5f, 0.5f);
+            r.SizeDelta = new Vector2(260f, 100f);
+        });
+        var group = root.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.BlocksRaycasts = false;
+            g.Interactable = false;
+        });
+        UiBuild.Image(UiBuild.Element(root.Transform, "Money Text Coin", new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(72f, 72f)),
+            Color.White, UiBuild.CoinSprite);
+        UiBuild.Text(UiBuild.Element(root.Transform, "Money Text Plus", new Vector2(0f, 0.5f), new Vector2(106f, 2f), new Vector2(50f, 90f)),
+            "+", 72f, UiPalette.Gold, outline: UiPalette.GoldOutline, outlineWidth: 5f);
+        var text = UiBuild.Text(UiBuild.Element(root.Transform, "Money Text Value", new Vector2(0f, 0.5f), new Vector2(190f, 2f), new Vector2(140f, 90f)),
+            "0", 72f, UiPalette.Gold, HorizontalAlignment.Left, UiPalette.GoldOutline, 5f);
+        root.AddComponent<MoneyText>(m =>
+        {
+            m._text = text;
+            m._canvasGroup = group;
+            m._deltaY = 170f;
+            m._moveDuration = 1.1f;
+        });
+    });
+
+    /// <summary>The layer under the level's canvas where pop-ups are made, with their spawn points.</summary>
+    public static void BuildLayer(Transform canvas)
+    {
+        var layer = UiBuild.Stretch(canvas, LayerName);
+        var points = new List<Transform>(s_spawnPoints.Length);
+        for (var i = 0; i < s_spawnPoints.Length; i++)
+        {
+            var point = UiBuild.Element(layer.Transform, $"Money Spawn Point {i + 1}", Vector2.Zero, s_spawnPoints[i], Vector2.One);
+            points.Add(point.Transform);
+        }
+        layer.AddComponent<MoneyTextLayer>(l => l._spawnPoints = points);
+    }
+}
