@@ -45,7 +45,8 @@ public sealed class GameHeadlessRunTests : IDisposable
         var (code, summary, _) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 200, ScriptPath: script, DataDirectory: data));
 
         Assert.Equal(0, code);
-        Assert.Equal(0, summary.GetProperty("money").GetInt32());
+        // Only a game that was started has gatherers selling apples.
+        Assert.Equal(tap, summary.GetProperty("money").GetInt32() > 0);
         Assert.Equal(fuelLeft, summary.GetProperty("fuel").GetInt32());
     }
 
@@ -78,10 +79,11 @@ public sealed class GameHeadlessRunTests : IDisposable
     {
         var data = Path.Combine(_folder, "data");
         Write("data/prefs.json", "{ \"IntDataValue Money\": 500 }");
-        var script = Write("buy.txt", "1 tap 540 1200\n3 click BuyFuelButton\n");
+        // Over before the first apple is sold, so the money moves by the purchase alone.
+        var script = Write("buy.txt", "1 tap 540 1200\n1.5 click BuyFuelButton\n");
         var price = GameData.Load().FuelPriceTable.GetPrice(50);
 
-        var (code, summary, _) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 10, ScriptPath: script, DataDirectory: data));
+        var (code, summary, _) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 2, ScriptPath: script, DataDirectory: data));
 
         Assert.Equal(0, code);
         Assert.Equal(500 - price, summary.GetProperty("money").GetInt32());

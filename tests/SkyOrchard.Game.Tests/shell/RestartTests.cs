@@ -20,17 +20,18 @@ public sealed class RestartTests
         var oldWallet = game.Wallet;
         var oldController = game.IslandController;
         Assert.Equal(50, game.Fuel);
+        var earned = game.Money;
 
         Assert.Equal(ClickResult.Clicked, game.Click(FrameWindows.RestartButtonName));
         game.Host.RunFrames(2);
 
         Assert.False(oldWallet.IsAlive());
         Assert.False(oldController.IsAlive());
-        Assert.Equal(484, game.Money);
-        Assert.Equal(484, saved.GetInt("IntDataValue Money"));
+        Assert.Equal(earned, game.Money);
+        Assert.Equal(earned, saved.GetInt("IntDataValue Money"));
         Assert.Equal(50, game.Fuel);
         Assert.Equal(0.5f, game.Gauge, 4);
-        Assert.Equal("484", game.MoneyLabel);
+        Assert.Equal(earned.ToString(System.Globalization.CultureInfo.InvariantCulture), game.MoneyLabel);
         Assert.Equal("16", game.PriceLabel);
         Assert.True(game.ActionToPlay.IsActive);
         Assert.False(game.Level.LevelStarted);

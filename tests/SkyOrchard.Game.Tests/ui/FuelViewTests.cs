@@ -32,11 +32,12 @@ public sealed class FuelViewTests
     {
         using var game = new GameFixture();
         var gauge = game.FuelView;
+        // Long enough for the fades to end, and over before the first apple grows with a tween of its own.
         gauge.StartBarBounce();
-        game.Run(1);
+        game.Run(0.9);
         var withOnePulse = game.World.Tweens.ActiveCount;
         gauge.StartBarBounce();
-        game.Run(1);
+        game.Run(0.9);
         Assert.Equal(withOnePulse, game.World.Tweens.ActiveCount);
 
         gauge.ChangeFuelPercent(0f, true);
