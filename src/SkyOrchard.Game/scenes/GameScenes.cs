@@ -21,11 +21,14 @@ public static class GameScenes
 
     /// <summary>
     /// Starts the game in a fresh world, as the app does at launch: drops every event channel's handlers (they are
-    /// class-wide and would still hold an earlier world's objects), registers the scenes, loads the loader scene.
+    /// class-wide and would still hold an earlier world's objects), checks that the level's layout can play,
+    /// registers the scenes, loads the loader scene.
     /// </summary>
     public static void Boot(World world, GameData data)
     {
+        ArgumentNullException.ThrowIfNull(data);
         GlobalEventsMaitenance.ClearAll();
+        IslandLevel.Verify(data);
         Register(world, data);
         world.Scenes.LoadSceneNow(LoaderSceneIndex);
     }

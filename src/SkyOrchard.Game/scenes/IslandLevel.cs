@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Rendering;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Data;
@@ -23,6 +24,16 @@ internal static partial class IslandLevel
     public const int FuelSpentCount = 10;
 
     public static Template Create(GameData data) => new("Island Level", root => Build(root, data));
+
+    /// <summary>
+    /// Builds the level once, inactive, in a world of its own: a layout that cannot play (a route target no worker
+    /// can reach) stops the start with a <see cref="SceneBuildException"/> instead of hanging a worker in play.
+    /// </summary>
+    public static void Verify(GameData data)
+    {
+        using var scratch = new World(new WorldOptions { Log = new MemoryLog() });
+        new Template("Island Level Check", root => Build(root, data), active: false).Instantiate(scratch);
+    }
 
     // START ORDER. Every component here is added while the tree is still inactive, so all of them are created
     // when the level activates and all of them start in the next frame, in the order they are added below:

@@ -7,6 +7,7 @@ using SkyOrchard.Engine.Storage;
 using SkyOrchard.Engine.UI;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Economy;
+using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.Shell;
 using SkyOrchard.Game.UI;
@@ -54,6 +55,14 @@ internal sealed class GameFixture : IDisposable
 
     public ActionToPlay ActionToPlay => World.FindFirst<ActionToPlay>()!;
 
+    public TreeManager Trees => World.FindFirst<TreeManager>()!;
+
+    public EmployeesManager Employees => World.FindFirst<EmployeesManager>()!;
+
+    public IReadOnlyList<Gatherer> Gatherers => Employees.Gatherers;
+
+    public PersistPoint CollectionPoint => World.FindFirst<PersistPoint>()!;
+
     public int Money => Wallet.GetResourceCount(ResourceType.Money);
 
     public int Fuel => Wallet.GetResourceCount(ResourceType.Fuel);
@@ -76,6 +85,14 @@ internal sealed class GameFixture : IDisposable
     public void TapToPlay()
     {
         Host.Tap(PlayField);
+        Host.RunFrames(2);
+    }
+
+    /// <summary>A press and release at the centre of the named button, through the pointer as a player's click.</summary>
+    public void PressButton(string name)
+    {
+        var aim = World.UI.AimAtButton(name);
+        Host.Tap(aim.Center);
         Host.RunFrames(2);
     }
 
