@@ -43,10 +43,11 @@ internal static class ClickEffects
                 e.StartLifetime = new FloatRange(0.25f, 0.4f);
                 // Canvas pixels a second in the plane; the sizes are world units on it.
                 e.StartSpeed = new FloatRange(260f, 420f);
-                e.StartSize = new FloatRange(pixel * 18f, pixel * 30f);
+                e.StartSize = new FloatRange(pixel * 26f, pixel * 40f);
                 e.StartColor = Color.White;
-                e.SizeOverLifetime = new LifetimeCurve(1f, 0.3f);
-                e.ColorOverLifetime = Gradient.FromTo(new Color(1f, 0.95f, 0.6f, 1f), new Color(1f, 1f, 1f, 0f));
+                e.SizeOverLifetime = new LifetimeCurve(1f, 0.35f);
+                // Warm gold over the pale sky, fading out as the ring opens.
+                e.ColorOverLifetime = Gradient.FromTo(new Color(1f, 0.78f, 0.2f, 1f), new Color(1f, 0.95f, 0.7f, 0f));
                 e.MaxParticles = 16;
             }));
         }

@@ -28,12 +28,12 @@ internal static class MoneyPopups
             g.BlocksRaycasts = false;
             g.Interactable = false;
         });
-        UiBuild.Image(UiBuild.Element(root.Transform, "Money Text Coin", new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(72f, 72f)),
+        UiBuild.Image(UiBuild.Element(root.Transform, "Money Text Coin", new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(84f, 84f)),
             Color.White, UiBuild.CoinSprite);
-        UiBuild.Text(UiBuild.Element(root.Transform, "Money Text Plus", new Vector2(0f, 0.5f), new Vector2(106f, 2f), new Vector2(50f, 90f)),
-            "+", 72f, UiPalette.Gold, outline: UiPalette.GoldOutline, outlineWidth: 5f);
-        var text = UiBuild.Text(UiBuild.Element(root.Transform, "Money Text Value", new Vector2(0f, 0.5f), new Vector2(190f, 2f), new Vector2(140f, 90f)),
-            "0", 72f, UiPalette.Gold, HorizontalAlignment.Left, UiPalette.GoldOutline, 5f);
+        UiBuild.Text(UiBuild.Element(root.Transform, "Money Text Plus", new Vector2(0f, 0.5f), new Vector2(112f, 2f), new Vector2(56f, 100f)),
+            "+", 84f, Color.White, outline: UiPalette.GoldOutline, outlineWidth: 8f);
+        var text = UiBuild.Text(UiBuild.Element(root.Transform, "Money Text Value", new Vector2(0f, 0.5f), new Vector2(206f, 2f), new Vector2(150f, 100f)),
+            "0", 84f, Color.White, HorizontalAlignment.Left, UiPalette.GoldOutline, 8f);
         root.AddComponent<MoneyText>(m =>
         {
             m._text = text;

@@ -10,6 +10,9 @@ namespace SkyOrchard.Game.Scenes;
 
 internal static partial class OrchardBuilder
 {
+    /// <summary>The machines are built at the characters' scale.</summary>
+    private const float MachineSize = WorkerTemplates.CharacterSize;
+
     private static readonly Color s_wood = Color.FromHex("#D9A066");
     private static readonly Color s_darkWood = Color.FromHex("#9C6540");
     private static readonly Color s_roof = Color.FromHex("#E2664E");
@@ -101,6 +104,7 @@ internal static partial class OrchardBuilder
         var world = island.GameObject.World;
         var stand = new GameObject(world, "Valve Stand", island);
         stand.Transform.LocalPosition = place;
+        stand.Transform.LocalScale = new Vector3(MachineSize);
         stand.AddComponent<NavObstacle>(o => o.Radius = 0.15f);
         ScenePieces.Piece(stand.Transform, "Pipe", PrimitiveShape.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.12f, 0.6f, 0.12f), s_pipe);
         ScenePieces.Piece(stand.Transform, "Elbow", PrimitiveShape.Cylinder, new Vector3(0f, 0.55f, -0.06f), new Vector3(0.1f, 0.14f, 0.1f), s_pipe,
@@ -126,6 +130,7 @@ internal static partial class OrchardBuilder
         var world = island.GameObject.World;
         var box = new GameObject(world, "Lever Box", island);
         box.Transform.LocalPosition = place;
+        box.Transform.LocalScale = new Vector3(MachineSize);
         box.AddComponent<NavObstacle>(o => o.Radius = 0.18f);
         ScenePieces.Piece(box.Transform, "Box", PrimitiveShape.Cube, new Vector3(0f, 0.2f, 0f), new Vector3(0.3f, 0.4f, 0.26f), Color.FromHex("#FFC93C"));
         ScenePieces.Piece(box.Transform, "Stripe", PrimitiveShape.Cube, new Vector3(0f, 0.3f, -0.131f), new Vector3(0.3f, 0.06f, 0.01f), Color.FromHex("#2B2B3A"));

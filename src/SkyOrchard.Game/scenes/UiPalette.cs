@@ -19,8 +19,7 @@ internal static class UiPalette
     public static readonly Color Blue = Color.FromHex("#3D8BFF");
     public static readonly Color Orange = Color.FromHex("#FF9F2E");
     public static readonly Color TitleOutline = Color.FromHex("#2E6FB8");
-    public static readonly Color Gold = Color.FromHex("#FFD23F");
-    public static readonly Color GoldOutline = Color.FromHex("#A0661A");
+    public static readonly Color GoldOutline = Color.FromHex("#D7831C");
 
     /// <summary>The darker shade of a button's colour that outlines its label.</summary>
     public static Color Shade(Color color) => color.ScaleRgb(0.6f);

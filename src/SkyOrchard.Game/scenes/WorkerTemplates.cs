@@ -21,7 +21,7 @@ internal static class WorkerTemplates
     private static readonly Color s_gathererTrousers = Color.FromHex("#3B5BA5");
     private static readonly Color s_straw = Color.FromHex("#EBC76B");
     private static readonly Color s_hatBand = Color.FromHex("#C8413A");
-    private static readonly Color s_dust = Color.FromHex("#EFE3C6");
+    private static readonly Color s_dust = Color.FromHex("#E2D2AA");
     private static readonly Color s_spark = Color.FromHex("#FFE066");
 
     /// <summary>The pick-up clip's length and the moment its end event fires, seconds.</summary>
@@ -35,7 +35,7 @@ internal static class WorkerTemplates
         {
             var rig = Body(root, s_gathererShirt, s_gathererTrousers, hat: true, helmet: false);
             var hand = new GameObject(root.World, "Fruit Place", rig.Body);
-            hand.Transform.LocalPosition = new Vector3(0f, 0.4f, 0.2f);
+            hand.Transform.LocalPosition = new Vector3(0f, 0.4f, 0.2f) * CharacterSize;
 
             var agent = root.AddComponent<NavAgent>(a =>
             {
@@ -121,35 +121,40 @@ internal static class WorkerTemplates
     /// <summary>The limbs of one character, under its body.</summary>
     public readonly record struct Rig(Transform Body, Transform Torso, Transform Head, Transform LeftArm, Transform RightArm, Transform LeftLeg, Transform RightLeg);
 
-    /// <summary>A character about 0.8 units tall with its feet at the root's origin, facing +Z.</summary>
-    public static Rig Body(GameObject root, Color shirt, Color trousers, bool hat, bool helmet)
+    /// <summary>How much bigger than their 0.8-unit design the characters are built, so they read at a phone's size.</summary>
+    public const float CharacterSize = 1.3f;
+
+    /// <summary>A character about 0.8 × <paramref name="size"/> units tall with its feet at the root's origin, facing +Z.</summary>
+    public static Rig Body(GameObject root, Color shirt, Color trousers, bool hat, bool helmet, float size = CharacterSize)
     {
         var world = root.World;
         var body = new GameObject(world, "Body", root.Transform).Transform;
-        var leftLeg = Limb(body, "Left Leg", new Vector3(-0.07f, 0.28f, 0f), new Vector3(0.11f, 0.3f, 0.11f), trousers);
-        var rightLeg = Limb(body, "Right Leg", new Vector3(0.07f, 0.28f, 0f), new Vector3(0.11f, 0.3f, 0.11f), trousers);
+        var leftLeg = Limb(body, "Left Leg", S(-0.07f, 0.28f, 0f, size), S(0.11f, 0.3f, 0.11f, size), trousers);
+        var rightLeg = Limb(body, "Right Leg", S(0.07f, 0.28f, 0f, size), S(0.11f, 0.3f, 0.11f, size), trousers);
         var torso = new GameObject(world, "Torso", body).Transform;
-        torso.LocalPosition = new Vector3(0f, 0.44f, 0f);
-        ScenePieces.Piece(torso, "Chest", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.27f, 0.3f, 0.21f), shirt);
+        torso.LocalPosition = S(0f, 0.44f, 0f, size);
+        ScenePieces.Piece(torso, "Chest", PrimitiveShape.Capsule, Vector3.Zero, S(0.27f, 0.3f, 0.21f, size), shirt);
         var head = new GameObject(world, "Head", torso).Transform;
-        head.LocalPosition = new Vector3(0f, 0.25f, 0f);
-        ScenePieces.Piece(head, "Face", PrimitiveShape.Icosphere, Vector3.Zero, new Vector3(0.23f), s_skin);
-        ScenePieces.Piece(head, "Left Eye", PrimitiveShape.Icosphere, new Vector3(-0.045f, 0.02f, 0.1f), new Vector3(0.035f), s_eye);
-        ScenePieces.Piece(head, "Right Eye", PrimitiveShape.Icosphere, new Vector3(0.045f, 0.02f, 0.1f), new Vector3(0.035f), s_eye);
+        head.LocalPosition = S(0f, 0.25f, 0f, size);
+        ScenePieces.Piece(head, "Face", PrimitiveShape.Icosphere, Vector3.Zero, S(0.23f, 0.23f, 0.23f, size), s_skin);
+        ScenePieces.Piece(head, "Left Eye", PrimitiveShape.Icosphere, S(-0.045f, 0.02f, 0.1f, size), S(0.035f, 0.035f, 0.035f, size), s_eye);
+        ScenePieces.Piece(head, "Right Eye", PrimitiveShape.Icosphere, S(0.045f, 0.02f, 0.1f, size), S(0.035f, 0.035f, 0.035f, size), s_eye);
         if (hat)
         {
-            ScenePieces.Piece(head, "Hat Brim", PrimitiveShape.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.36f, 0.025f, 0.36f), s_straw);
-            ScenePieces.Piece(head, "Hat Crown", PrimitiveShape.Cylinder, new Vector3(0f, 0.13f, 0f), new Vector3(0.19f, 0.09f, 0.19f), s_straw);
-            ScenePieces.Piece(head, "Hat Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.2f, 0.03f, 0.2f), s_hatBand);
+            ScenePieces.Piece(head, "Hat Brim", PrimitiveShape.Cylinder, S(0f, 0.08f, 0f, size), S(0.36f, 0.025f, 0.36f, size), s_straw);
+            ScenePieces.Piece(head, "Hat Crown", PrimitiveShape.Cylinder, S(0f, 0.13f, 0f, size), S(0.19f, 0.09f, 0.19f, size), s_straw);
+            ScenePieces.Piece(head, "Hat Band", PrimitiveShape.Cylinder, S(0f, 0.1f, 0f, size), S(0.2f, 0.03f, 0.2f, size), s_hatBand);
         }
         if (helmet)
         {
-            ScenePieces.Piece(head, "Helmet", PrimitiveShape.Icosphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.26f, 0.17f, 0.26f), Color.FromHex("#FFC93C"));
+            ScenePieces.Piece(head, "Helmet", PrimitiveShape.Icosphere, S(0f, 0.06f, 0f, size), S(0.26f, 0.17f, 0.26f, size), Color.FromHex("#FFC93C"));
         }
-        var leftArm = Limb(torso, "Left Arm", new Vector3(-0.17f, 0.09f, 0f), new Vector3(0.085f, 0.26f, 0.085f), shirt, s_skin);
-        var rightArm = Limb(torso, "Right Arm", new Vector3(0.17f, 0.09f, 0f), new Vector3(0.085f, 0.26f, 0.085f), shirt, s_skin);
+        var leftArm = Limb(torso, "Left Arm", S(-0.17f, 0.09f, 0f, size), S(0.085f, 0.26f, 0.085f, size), shirt, s_skin);
+        var rightArm = Limb(torso, "Right Arm", S(0.17f, 0.09f, 0f, size), S(0.085f, 0.26f, 0.085f, size), shirt, s_skin);
         return new Rig(body, torso, head, leftArm, rightArm, leftLeg, rightLeg);
     }
+
+    private static Vector3 S(float x, float y, float z, float size) => new Vector3(x, y, z) * size;
 
     public static WorkerPose Pose(GameObject root, Animator animator, Rig rig, string? carryParameter) =>
         root.AddComponent<WorkerPose>(p =>
@@ -181,17 +186,17 @@ internal static class WorkerTemplates
     private static ParticleEffect FootDust(Transform root, string name, float x)
     {
         var obj = new GameObject(root.GameObject.World, name, root);
-        obj.Transform.LocalPosition = new Vector3(x, 0.03f, -0.04f);
+        obj.Transform.LocalPosition = new Vector3(x * CharacterSize, 0.03f, -0.04f);
         return obj.AddComponent<ParticleEffect>(e =>
         {
             e.PlayOnAwake = false;
             e.Looping = true;
             e.SimulationSpace = SimulationSpace.World;
             e.Shape = EmitterShape.Cone(40f, 0.04f, new Vector3(0f, 1f, -0.6f));
-            e.EmissionRate = 16f;
-            e.StartLifetime = new FloatRange(0.35f, 0.6f);
+            e.EmissionRate = 22f;
+            e.StartLifetime = new FloatRange(0.4f, 0.65f);
             e.StartSpeed = new FloatRange(0.25f, 0.5f);
-            e.StartSize = new FloatRange(0.07f, 0.12f);
+            e.StartSize = new FloatRange(0.1f, 0.16f);
             e.StartColor = s_dust;
             e.SizeOverLifetime = new LifetimeCurve(0.8f, 2f);
             e.ColorOverLifetime = Gradient.FromTo(new Color(1f, 1f, 1f, 0.85f), new Color(1f, 1f, 1f, 0f));
@@ -202,7 +207,7 @@ internal static class WorkerTemplates
     private static ParticleEffect SpeedUpBurst(Transform root)
     {
         var obj = new GameObject(root.GameObject.World, "Speed Up Burst", root);
-        obj.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        obj.Transform.LocalPosition = new Vector3(0f, 0.45f * CharacterSize, 0f);
         return obj.AddComponent<ParticleEffect>(e =>
         {
             e.PlayOnAwake = false;
