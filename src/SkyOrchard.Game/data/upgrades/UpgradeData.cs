@@ -108,7 +108,7 @@ public sealed record UpgradeData
         {
             var name = System.Text.Json.JsonNamingPolicy.CamelCase.ConvertName(levelField);
             throw root.Field(multiplierField).Fail(string.Create(CultureInfo.InvariantCulture,
-                $"makes the cost at the highest level ({name} {level}) {highest}, which is not a whole number above 0 that a price can hold"));
+                $"makes the cost at the highest level ({name} {level}) {highest:0}, which is not a whole number above 0 that a price can hold"));
         }
     }
 
