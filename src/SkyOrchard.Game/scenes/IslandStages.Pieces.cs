@@ -94,26 +94,29 @@ internal static partial class IslandStages
         return well;
     }
 
-    // A windmill behind the trees on the right as the camera sees it; tall enough to show over the crowns.
+    // A windmill at the back on the right as the camera sees it, past the lawn's edge; tall enough to stand over
+    // the crowns of the trees in front of it.
     private static GameObject Windmill(Transform parent)
     {
-        var mill = Root(parent, "Windmill", -1.75f, 2.75f, 0.45f);
+        var mill = Root(parent, "Windmill", -2.55f, 2.3f, 0.55f);
         var t = mill.Transform;
-        ScenePieces.Piece(t, "Mill Tower", PrimitiveShape.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.7f, 1.6f, 0.7f), s_cream);
-        ScenePieces.Piece(t, "Mill Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(0.74f, 0.12f, 0.74f), s_darkWood);
-        ScenePieces.Piece(t, "Mill Door", PrimitiveShape.Cube, new Vector3(0f, 0.22f, -0.35f), new Vector3(0.22f, 0.36f, 0.04f), s_darkWood);
-        ScenePieces.Piece(t, "Mill Cap", PrimitiveShape.Cone, new Vector3(0f, 1.85f, 0f), new Vector3(0.9f, 0.6f, 0.9f), s_roof);
+        ScenePieces.Piece(t, "Mill Tower", PrimitiveShape.Cylinder, new Vector3(0f, 1.05f, 0f), new Vector3(0.8f, 2.1f, 0.8f), s_cream);
+        ScenePieces.Piece(t, "Mill Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.84f, 0.14f, 0.84f), s_darkWood);
+        ScenePieces.Piece(t, "Mill Band", PrimitiveShape.Cylinder, new Vector3(0f, 1.5f, 0f), new Vector3(0.84f, 0.1f, 0.84f), s_darkWood);
+        ScenePieces.Piece(t, "Mill Door", PrimitiveShape.Cube, new Vector3(0f, 0.26f, -0.4f), new Vector3(0.26f, 0.42f, 0.04f), s_darkWood);
+        ScenePieces.Piece(t, "Mill Window", PrimitiveShape.Cube, new Vector3(0f, 1.0f, -0.4f), new Vector3(0.18f, 0.18f, 0.04f), s_water);
+        ScenePieces.Piece(t, "Mill Cap", PrimitiveShape.Cone, new Vector3(0f, 2.4f, 0f), new Vector3(1.05f, 0.7f, 1.05f), s_roof);
         var hub = new GameObject(t.GameObject.World, "Mill Sails", t);
-        hub.Transform.LocalPosition = new Vector3(0f, 1.5f, -0.42f);
-        ScenePieces.Piece(hub.Transform, "Mill Hub", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.14f, 0.1f, 0.14f), s_darkWood,
+        hub.Transform.LocalPosition = new Vector3(0f, 1.95f, -0.5f);
+        ScenePieces.Piece(hub.Transform, "Mill Hub", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.18f, 0.12f, 0.18f), s_darkWood,
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         for (var i = 0; i < 4; i++)
         {
             var angle = i * MathF.PI / 2f;
             var arm = new GameObject(t.GameObject.World, "Mill Arm", hub.Transform);
             arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-            ScenePieces.Piece(arm.Transform, "Mill Spar", PrimitiveShape.Cube, new Vector3(0f, 0.45f, 0f), new Vector3(0.04f, 0.9f, 0.03f), s_darkWood);
-            ScenePieces.Piece(arm.Transform, "Mill Sail", PrimitiveShape.Cube, new Vector3(0.09f, 0.55f, -0.01f), new Vector3(0.16f, 0.62f, 0.02f), s_sail);
+            ScenePieces.Piece(arm.Transform, "Mill Spar", PrimitiveShape.Cube, new Vector3(0f, 0.58f, 0f), new Vector3(0.05f, 1.16f, 0.03f), s_darkWood);
+            ScenePieces.Piece(arm.Transform, "Mill Sail", PrimitiveShape.Cube, new Vector3(0.11f, 0.7f, -0.01f), new Vector3(0.2f, 0.8f, 0.02f), s_sail);
         }
         Spin(hub.Transform, 5f);
         return mill;
@@ -159,7 +162,7 @@ internal static partial class IslandStages
     private static GameObject Flags(Transform parent)
     {
         var flags = Root(parent, "Flags", 0f, 0f);
-        Vector2[] places = [new(2.95f, 1.45f), new(0.1f, 3.15f), new(-3.05f, 1.0f), new(2.3f, -2.35f)];
+        Vector2[] places = [new(2.95f, 1.45f), new(0.1f, 3.15f), new(-3.05f, 0.75f), new(-3.25f, -0.95f)];
         for (var i = 0; i < places.Length; i++)
         {
             var pole = new GameObject(parent.GameObject.World, "Flag Pole", flags.Transform);

@@ -122,16 +122,16 @@ internal static class UpgradeButtons
             e.Looping = false;
             e.Duration = 0.5f;
             e.EmissionRate = 0f;
-            e.Bursts.Add(new ParticleBurst(0f, 26));
+            e.Bursts.Add(new ParticleBurst(0f, 36));
             e.SimulationSpace = SimulationSpace.Local;
-            e.Shape = EmitterShape.Sphere(120f);
+            e.Shape = EmitterShape.Sphere(150f);
             e.StartLifetime = new FloatRange(0.35f, 0.6f);
-            e.StartSpeed = new FloatRange(380f, 640f);
-            e.StartSize = new FloatRange(pixel * 20f, pixel * 34f);
+            e.StartSpeed = new FloatRange(650f, 1050f);
+            e.StartSize = new FloatRange(pixel * 44f, pixel * 70f);
             e.StartColor = Color.White;
-            e.SizeOverLifetime = new LifetimeCurve(1f, 0.2f);
-            e.ColorOverLifetime = Gradient.FromTo(Color.FromHex("#FFE27A"), color.WithAlpha(0f));
-            e.MaxParticles = 32;
+            e.SizeOverLifetime = new LifetimeCurve(1f, 0.35f);
+            e.ColorOverLifetime = Gradient.FromTo(Color.FromHex("#FFE45C"), color.WithAlpha(0.25f));
+            e.MaxParticles = 40;
         });
     }
 }
