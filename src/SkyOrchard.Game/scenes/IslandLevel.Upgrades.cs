@@ -10,12 +10,11 @@ internal static partial class IslandLevel
     private static void AddUpgrades(GameObject root, GameData data)
     {
         var upgradesObject = new GameObject(root.World, "Upgrades", root.Transform);
-        var prices = new List<ResourcePrice>(data.ResourcePriceTable.ResourcePrices);
         upgradesObject.AddComponent<Upgrades>(u =>
         {
             // The wallet's own entries: the maxima written here are the ones the wallet clamps to.
             u._resourceWallet = data.WalletResources;
-            u._resourcePrices = prices.ToArray();
+            u._resourcePrices = [.. data.ResourcePriceTable.ResourcePrices];
             u._upgradeData = data.Upgrades;
             // No tutorial yet: the upgrades read it as complete.
             u._tutorial = null;

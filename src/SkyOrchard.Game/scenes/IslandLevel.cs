@@ -61,6 +61,8 @@ internal static partial class IslandLevel
         marketObject.AddComponent<Market>(m => m._resourcePriceTable = data.ResourcePriceTable);
         AddUpgrades(root, data);
         var stages = IslandStages.Build(islandObject.Transform, data.Upgrades);
+        // Again with the stages' footprints on the lawn: no piece may stand where a worker has to go.
+        RouteTargetCheck.Verify(islandObject.GetComponent<Engine.Navigation.NavArea>()!, data.Orchard.Gatherer.StoppingDistance);
         CheckHunterPosts(islandObject, data);
         root.AddComponent<InputManager>();
         var level = root.AddComponent<Level>();

@@ -126,7 +126,6 @@ internal static partial class IslandStages
     private static GameObject Shed(Transform parent)
     {
         var shed = Root(parent, "Shed", -1.45f, -2.5f, 0.35f);
-        Obstacle(shed, 0.42f);
         var t = shed.Transform;
         ScenePieces.Piece(t, "Shed Walls", PrimitiveShape.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(0.75f, 0.6f, 0.55f), s_cream);
         ScenePieces.Piece(t, "Shed Door", PrimitiveShape.Cube, new Vector3(0.12f, 0.24f, -0.28f), new Vector3(0.22f, 0.42f, 0.03f), s_blueRoof);

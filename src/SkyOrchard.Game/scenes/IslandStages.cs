@@ -29,6 +29,10 @@ internal static partial class IslandStages
             piece.SetActive(false);
             pieces.Add(kind, piece);
         }
+        // Footprints where the pieces on the lawn stand, there from the start: workers keep clear of those places
+        // whatever the level, and the walkable grid never changes under them while a piece grows.
+        Footprint(root.Transform, "Shed Footprint", -1.45f, -2.5f, 0.42f);
+        Footprint(root.Transform, "Well Footprint", 3.05f, -0.55f, 0.4f);
         var stages = new IslandUpgradeStaff[data.IslandStages.Length];
         for (var level = 0; level < stages.Length; level++)
         {
@@ -113,6 +117,10 @@ internal static partial class IslandStages
     private static void Spin(Transform sails, float secondsPerTurn) =>
         sails.LocalRotateTo(new Vector3(0f, 0f, 360f), secondsPerTurn, RotateMode.BeyondFull).SetEase(Ease.Linear).SetLoops(-1);
 
-    // Workers keep their distance from a piece that stands on the lawn.
-    private static void Obstacle(GameObject piece, float radius) => piece.AddComponent<NavObstacle>(o => o.Radius = radius);
+    private static void Footprint(Transform parent, string name, float x, float z, float radius)
+    {
+        var obj = new GameObject(parent.GameObject.World, name, parent);
+        obj.Transform.LocalPosition = new Vector3(x, 0f, z);
+        obj.AddComponent<NavObstacle>(o => o.Radius = radius);
+    }
 }
