@@ -34,6 +34,23 @@ public sealed class UpgradeButtonTests
     }
 
     [Fact]
+    public void Until_the_tutorial_is_complete_a_locked_button_stays_locked_whatever_the_money()
+    {
+        using var game = new GameFixture(Save(money: 0));
+        var tutorial = new Tutorial();
+        game.Upgrades()._tutorial = tutorial;
+        game.Button(UpgradeType.Gatherer).Deactive();
+
+        game.Wallet.Persist(500, ResourceType.Money);
+        Assert.False(game.IsOn(UpgradeType.Gatherer));
+        Assert.True(game.IsOn(UpgradeType.Hunter));
+
+        tutorial.IsComplete = true;
+        game.Wallet.Persist(1, ResourceType.Money);
+        Assert.True(game.IsOn(UpgradeType.Gatherer));
+    }
+
+    [Fact]
     public void Every_click_bursts_and_the_bursts_go_with_the_interface_they_belong_to()
     {
         using var game = new GameFixture(Save(money: 1000));
@@ -57,5 +74,10 @@ public sealed class UpgradeButtonTests
         var all = new List<ParticleEffect>();
         game.World.FindAll(all);
         return all.FindAll(e => e.Name == "Upgrade Burst");
+    }
+
+    private sealed class Tutorial : ITutorialState
+    {
+        public bool IsComplete { get; set; }
     }
 }
