@@ -38,7 +38,14 @@ public sealed partial class Upgrades : Singleton<Upgrades>
     public static event Action<UpgradeType, int>? OnTapUpgradeButtonEvent
     {
         add => Channel().Handlers += value;
-        remove => Channel().Handlers -= value;
+        remove
+        {
+            // A world being torn down may no longer be current; its channel goes with it anyway.
+            if (World.Current?.GetInstance<UpgradeTapChannel>() is { } channel)
+            {
+                channel.Handlers -= value;
+            }
+        }
     }
 
     public int GetUpgradeLevel(UpgradeType upgradeType) => upgradeType switch

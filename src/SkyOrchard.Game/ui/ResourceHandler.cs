@@ -21,26 +21,50 @@ public static class ResourceHandler
     public static event Action<ResourceType, int>? OnValueSet
     {
         add => Store().ValueSet += value;
-        remove => Store().ValueSet -= value;
+        remove
+        {
+            if (ExistingStore() is { } store)
+            {
+                store.ValueSet -= value;
+            }
+        }
     }
 
     /// <summary>Raised before a count grows, with where on screen the gain happened (the zero vector for nowhere).</summary>
     public static event Action<ResourceType, int, Vector3>? OnValueAdded
     {
         add => Store().ValueAdded += value;
-        remove => Store().ValueAdded -= value;
+        remove
+        {
+            if (ExistingStore() is { } store)
+            {
+                store.ValueAdded -= value;
+            }
+        }
     }
 
     public static event Action<ResourceType, int>? OnValueSubtracted
     {
         add => Store().ValueSubtracted += value;
-        remove => Store().ValueSubtracted -= value;
+        remove
+        {
+            if (ExistingStore() is { } store)
+            {
+                store.ValueSubtracted -= value;
+            }
+        }
     }
 
     public static event Action<ResourceType, int>? OnValueChanged
     {
         add => Store().ValueChanged += value;
-        remove => Store().ValueChanged -= value;
+        remove
+        {
+            if (ExistingStore() is { } store)
+            {
+                store.ValueChanged -= value;
+            }
+        }
     }
 
     public static void LoadAllData()
@@ -131,6 +155,9 @@ public static class ResourceHandler
         }
         return entry;
     }
+
+    // A world being torn down may no longer be current; its store goes with it anyway.
+    private static ResourceStore? ExistingStore() => World.Current?.GetInstance<ResourceStore>();
 
     private static ResourceStore Store()
     {
