@@ -11,7 +11,8 @@ public static class GameSummary
     /// <summary>
     /// Adds <c>money</c>, <c>fuel</c>, <c>fuelPercent</c> (the tank's level 0 to 100, rounded to 2 places), and the
     /// orchard's <c>gatherers</c>, <c>applesDelivered</c>, <c>applesOnTrees</c> and <c>taps</c> (those that reached
-    /// the island). Outside
+    /// the island), the hired <c>hunters</c>, and the upgrade levels <c>islandLevel</c>, <c>gathererLevel</c> and
+    /// <c>hunterLevel</c>. Outside
     /// the game scene, where there is no wallet, the entries are left out.
     /// </summary>
     public static void Fill(World world, IDictionary<string, object?> summary)
@@ -34,6 +35,11 @@ public static class GameSummary
         summary["applesDelivered"] = island?.ApplesDelivered ?? 0;
         summary["applesOnTrees"] = ApplesOnTrees(world.FindFirst<TreeManager>());
         summary["taps"] = island?.Taps ?? 0;
+        var upgrades = world.FindFirst<Upgrades>();
+        summary["hunters"] = wallet.GetResourceCount(ResourceType.Hunter);
+        summary["islandLevel"] = upgrades?.GetUpgradeLevel(UpgradeType.Island) ?? 0;
+        summary["gathererLevel"] = upgrades?.GetUpgradeLevel(UpgradeType.Gatherer) ?? 0;
+        summary["hunterLevel"] = upgrades?.GetUpgradeLevel(UpgradeType.Hunter) ?? 0;
     }
 
     /// <summary>Apples hanging in the slots of every tree, reserved or not.</summary>

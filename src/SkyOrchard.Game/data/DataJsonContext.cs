@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using SkyOrchard.Game.Data.Environment;
 using SkyOrchard.Game.Data.Orchard;
+using SkyOrchard.Game.Data.Upgrades;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.Data;
@@ -19,7 +20,8 @@ namespace SkyOrchard.Game.Data;
     RespectNullableAnnotations = true,
     ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
-    Converters = [typeof(ExactNameEnumConverter<ResourceType>), typeof(ExactNameEnumConverter<AmbientParticleKind>)])]
+    Converters = [typeof(ExactNameEnumConverter<ResourceType>), typeof(ExactNameEnumConverter<AmbientParticleKind>),
+        typeof(ExactNameEnumConverter<IslandPiece>)])]
 [JsonSerializable(typeof(WalletResourcesFile))]
 [JsonSerializable(typeof(FuelPricesFile))]
 [JsonSerializable(typeof(ResourcePricesFile))]
@@ -27,6 +29,7 @@ namespace SkyOrchard.Game.Data;
 [JsonSerializable(typeof(HeightBandsFile))]
 [JsonSerializable(typeof(PropellerRowsFile))]
 [JsonSerializable(typeof(OrchardData))]
+[JsonSerializable(typeof(UpgradeData))]
 internal sealed partial class DataJsonContext : JsonSerializerContext
 {
 }

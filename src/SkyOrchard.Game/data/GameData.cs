@@ -1,5 +1,6 @@
 using SkyOrchard.Game.Data.Environment;
 using SkyOrchard.Game.Data.Orchard;
+using SkyOrchard.Game.Data.Upgrades;
 
 namespace SkyOrchard.Game.Data;
 
@@ -15,11 +16,14 @@ public sealed class GameData
     public const string ResourcePricesFile = "resource_prices.json";
     public const string ResourceDataFile = "resource_data.json";
     public const string OrchardFile = "orchard.json";
+    public const string UpgradeDataFile = "upgrade_data.json";
 
     private GameData(WalletResource[] walletResources, FuelPriceTable applePriceTable, FuelPriceTable fuelPriceTable,
-        ResourcePriceTable resourcePriceTable, ResourceData[] resourceData, EnvironmentData environment, OrchardData orchard)
+        ResourcePriceTable resourcePriceTable, ResourceData[] resourceData, EnvironmentData environment, OrchardData orchard,
+        UpgradeData upgrades)
     {
         Orchard = orchard;
+        Upgrades = upgrades;
         Environment = environment;
         WalletResources = walletResources;
         ApplePriceTable = applePriceTable;
@@ -47,6 +51,9 @@ public sealed class GameData
     /// <summary>The trees' growth, the gatherers' speeds and the employees manager's pauses.</summary>
     public OrchardData Orchard { get; }
 
+    /// <summary>Upgrade costs, highest levels, worker maxima and island stages by island level.</summary>
+    public UpgradeData Upgrades { get; }
+
     /// <summary>Reads and checks every file; the first problem found stops the load with a <see cref="GameDataException"/>.</summary>
     public static GameData Load(string? directory = null)
     {
@@ -59,6 +66,7 @@ public sealed class GameData
             DataFile.Read(directory, ResourcePricesFile, shapes.ResourcePricesFile).ToResourcePriceTable(ResourcePricesFile),
             DataFile.Read(directory, ResourceDataFile, shapes.ResourceDataFile).ToResourceData(),
             EnvironmentData.Load(directory),
-            DataFile.Read(directory, OrchardFile, shapes.OrchardData).Checked(OrchardFile));
+            DataFile.Read(directory, OrchardFile, shapes.OrchardData).Checked(OrchardFile),
+            DataFile.Read(directory, UpgradeDataFile, shapes.UpgradeData).Checked(UpgradeDataFile));
     }
 }

@@ -15,7 +15,7 @@ namespace SkyOrchard.Game.Economy;
 /// fuel gauge together and fills the gauge; <see cref="Active"/> (the first touch) sets the island to work.
 /// Every fuel change reaches the gauge, the price label and the scenery through <see cref="OnChangeFuel"/>.
 /// </summary>
-public sealed class IslandGameObject : Component
+public sealed partial class IslandGameObject : Component
 {
     /// <summary>Fuel units one purchase adds.</summary>
     public const int FuelPurchaseCount = 10;
@@ -33,6 +33,7 @@ public sealed class IslandGameObject : Component
     internal EmployeesManager? _employeesManager;
     internal TreeManager? _treeManager;
     internal IslandHeightController? _islandHeightController;
+    internal IslandUpgradeHandler? _islandUpgradeHandler;
 
     // Every pop-up made so far, in order of creation; never removed, reused once it has played.
     private readonly List<MoneyText> _moneyTexts = new();
@@ -84,13 +85,14 @@ public sealed class IslandGameObject : Component
             _islandHeightController.OnNeedFuelData += IslandHeightControllerOnNeedFuelDataHandler;
         }
         RequireFuelView().OnTapBuyFuelEvent += OnTapBuyFuelButtonHandler;
-        // Upgrades.OnTapUpgradeButtonEvent += OnTapUpgradeButtonHandler
+        _onTapUpgradeButton ??= OnTapUpgradeButtonHandler;
+        Upgrades.OnTapUpgradeButtonEvent += _onTapUpgradeButton;
         island.OnChangeResourceCount += OnChangeResourceCountHandler;
         island.OnIncreaseFuelCount += IslandOnIncreaseFuelCountHandler;
         island.OnDescreaseFuelCount += IslandOnDescreaseFuelCountHandler;
         island.OnStartSpentFuel += IslandOnStartSpentFuelHandler;
         RequireEmployees().OnIncomeAppleEvent += OnIncomeAppleEventHandler;
-        // IslandUpgradeHandler.ApplyUpgade(saved "IslandUpgradeLevel")
+        ApplySavedIslandLevel();
         InitFuel();
     }
 
@@ -122,7 +124,10 @@ public sealed class IslandGameObject : Component
         {
             input!.OnTapEvent -= _onTapEvent;
         }
-        // Upgrades.OnTapUpgradeButtonEvent -= OnTapUpgradeButtonHandler
+        if (_onTapUpgradeButton is not null)
+        {
+            Upgrades.OnTapUpgradeButtonEvent -= _onTapUpgradeButton;
+        }
     }
 
     private void InitFuel()

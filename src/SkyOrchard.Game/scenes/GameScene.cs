@@ -46,7 +46,7 @@ internal static class GameScene
         var levelManager = controller.AddComponent<PrefabBasedLevelManager>(m =>
         {
             m._levels = new[] { IslandLevel.Create(data) };
-            m._levelCanvases = new[] { IslandHud.Create() };
+            m._levelCanvases = new[] { IslandHud.Create(data) };
         });
         var levelManagerController = controller.AddComponent<LevelManagerController>(c =>
         {

@@ -2,11 +2,15 @@ using System.Numerics;
 using SkyOrchard.Engine.Rendering;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Data;
 using SkyOrchard.Game.UI;
 
 namespace SkyOrchard.Game.Scenes;
 
-/// <summary>The island level's own interface: the money counter and the fuel gauge with its buy button.</summary>
+/// <summary>
+/// The island level's own interface: the money counter and the fuel gauge with its buy button, the cost table and
+/// the resource panel under them, and the upgrade buttons along the bottom.
+/// </summary>
 internal static class IslandHud
 {
     public const string BuyFuelButtonName = "BuyFuelButton";
@@ -14,13 +18,16 @@ internal static class IslandHud
     public const string BuyButtonOnSprite = UiBuild.ButtonSprite;
     public const string BuyButtonOffSprite = UiBuild.RoundedSprite;
 
-    public static Template Create() => new("Level HUD", Build);
+    public static Template Create(GameData data) => new("Level HUD", root => Build(root, data));
 
-    private static void Build(GameObject root)
+    private static void Build(GameObject root, GameData data)
     {
         root.AddComponent<Canvas>(c => c.SortOrder = 0);
         BuildMoneyCounter(root.Transform);
         BuildFuelGauge(root.Transform);
+        CostTablePanel.Build(root.Transform, data);
+        ResourcePanel.Build(root.Transform, data);
+        UpgradeButtons.Build(root.Transform);
         MoneyPopups.BuildLayer(root.Transform);
     }
 

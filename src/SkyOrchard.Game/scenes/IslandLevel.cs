@@ -38,8 +38,10 @@ internal static partial class IslandLevel
     // START ORDER. Every component here is added while the tree is still inactive, so all of them are created
     // when the level activates and all of them start in the next frame, in the order they are added below:
     //   1. Wallet, Market: no start step; added first so every later step can find them.
-    //   2. (Upgrades, when it lands: its start sets the gatherer and hunter maxima for the island level, so it
-    //      must come before the island controller, whose start runs the wallet's level-load refresh.)
+    //   2. Upgrades: its start sets the gatherer and hunter maxima of the saved island level. It must come before
+    //      the island controller, whose start runs the wallet's level-load refresh: that refresh clamps the saved
+    //      worker counts to the maxima then in force and saves them, so with the level-0 maxima still in place a
+    //      grown island would lose the workers it had hired.
     //   3. InputManager, Level: the input singleton is in place before the controller subscribes to taps; the
     //      Level's start subscribes to the island controller's fuel events and reports the level loaded.
     //   4. Island, IslandGameObject: the controller's start refreshes the wallet, credits the starting fuel and
@@ -68,6 +70,11 @@ internal static partial class IslandLevel
             w._fuelPriceTable = data.FuelPriceTable;
         });
         marketObject.AddComponent<Market>(m => m._resourcePriceTable = data.ResourcePriceTable);
+        AddUpgrades(root, data);
+        var stages = IslandStages.Build(islandObject.Transform, data.Upgrades);
+        // Again with the stages' footprints on the lawn: no piece may stand where a worker has to go.
+        RouteTargetCheck.Verify(islandObject.GetComponent<Engine.Navigation.NavArea>()!, data.Orchard.Gatherer.StoppingDistance);
+        CheckHunterPosts(islandObject, data);
         root.AddComponent<InputManager>();
         var level = root.AddComponent<Level>();
         var island = islandObject.AddComponent<Island>(i => i._increasedFuelDuration = 2f);
@@ -84,6 +91,7 @@ internal static partial class IslandLevel
             c._treeManager = orchard.Trees;
             c._employeesManager = orchard.Employees;
             c._moneyTextPrefab = MoneyPopups.Template();
+            c._islandUpgradeHandler = stages;
         });
         var environment = EnvironmentBuilder.Build(root.Transform, islandObject.Transform, data.Environment);
         level._environment = environment.Environment;

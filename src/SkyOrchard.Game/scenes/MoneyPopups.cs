@@ -44,13 +44,20 @@ internal static class MoneyPopups
     });
 
     /// <summary>The layer under the level's canvas where pop-ups are made, with their spawn points.</summary>
-    public static void BuildLayer(Transform canvas)
+    public static void BuildLayer(Transform canvas) => BuildLayer(canvas, s_spawnPoints);
+
+    /// <summary>The layer with the given spawn points; a sale with nowhere to show its pop-up would stop play, so none is refused.</summary>
+    public static void BuildLayer(Transform canvas, IReadOnlyList<Vector2> spawnPoints)
     {
-        var layer = UiBuild.Stretch(canvas, LayerName);
-        var points = new List<Transform>(s_spawnPoints.Length);
-        for (var i = 0; i < s_spawnPoints.Length; i++)
+        if (spawnPoints.Count == 0)
         {
-            var point = UiBuild.Element(layer.Transform, $"Money Spawn Point {i + 1}", Vector2.Zero, s_spawnPoints[i], Vector2.One);
+            throw new SceneBuildException($"'{LayerName}' needs at least one money pop-up spawn point; the first sale would have nowhere to show its pop-up.");
+        }
+        var layer = UiBuild.Stretch(canvas, LayerName);
+        var points = new List<Transform>(spawnPoints.Count);
+        for (var i = 0; i < spawnPoints.Count; i++)
+        {
+            var point = UiBuild.Element(layer.Transform, $"Money Spawn Point {i + 1}", Vector2.Zero, spawnPoints[i], Vector2.One);
             points.Add(point.Transform);
         }
         layer.AddComponent<MoneyTextLayer>(l => l._spawnPoints = points);

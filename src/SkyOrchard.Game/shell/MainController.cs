@@ -1,4 +1,5 @@
 using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Game.UI;
 
 namespace SkyOrchard.Game.Shell;
 
@@ -23,8 +24,8 @@ public sealed class MainController : Component
 
     public void RestartGame(bool gameScreen)
     {
-        // ResourceHandler.SaveData(): when the resource store lands, its save must leave the wallet's money alone,
-        // since the store's copy of "Money" is older than what the wallet has saved since.
+        // The resource store's save leaves money to the wallet, which has saved it at every change.
+        ResourceHandler.SaveData();
         MyAnalyticsManager.LevelRestart(Current.CurrentLevelIndex, gameScreen);
         World.Advertising.ShowInterstitial(RestartPlacement, InterstitialClosed);
     }
