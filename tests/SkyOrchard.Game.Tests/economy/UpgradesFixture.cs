@@ -54,5 +54,5 @@ internal static class UpgradesFixture
         return button.IsAtMaxLevel ? count + " " + button._maxLevelText!.Value : count + " " + button._costText!.Value;
     }
 
-    public static int Gatherers(this GameFixture game) => game.World.FindFirst<Orchard.EmployeesManager>()!.Gatherers.Count;
+    public static int Gatherers(this GameFixture game) => game.Employees.Gatherers.Count;
 }
