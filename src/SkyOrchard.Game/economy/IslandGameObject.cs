@@ -48,6 +48,9 @@ public sealed partial class IslandGameObject : Component
     /// <summary>Deliveries sold since the level loaded.</summary>
     public int ApplesDelivered { get; private set; }
 
+    /// <summary>Fuel purchases that went through since the level loaded.</summary>
+    public int FuelPurchases { get; private set; }
+
     /// <summary>Taps on the play field that reached the island since play started.</summary>
     public int Taps { get; private set; }
 
@@ -241,6 +244,7 @@ public sealed partial class IslandGameObject : Component
         var price = wallet.GetFuelPrice();
         if (wallet.TrySpent(price, ResourceType.Money))
         {
+            FuelPurchases++;
             wallet.Persist(FuelPurchaseCount, ResourceType.Fuel);
             return;
         }

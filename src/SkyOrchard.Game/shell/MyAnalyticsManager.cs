@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Scenes;
 
 namespace SkyOrchard.Game.Shell;
@@ -10,6 +11,13 @@ public static class MyAnalyticsManager
     public const string LevelRestartEvent = "level_restart";
     public const string LevelType = "default";
     public const string Difficulty = "easy";
+
+    /// <summary>One step of the first-run funnel: logged, then sent as an event of that name with no fields.</summary>
+    public static void FunnelEvent(string name)
+    {
+        Log.Info("Analytics - Funnel: " + name);
+        Report(name, Array.Empty<KeyValuePair<string, string>>());
+    }
 
     public static void LevelStart(int levelIndex) =>
         Report(LevelStartEvent, new KeyValuePair<string, string>[]
