@@ -60,6 +60,7 @@ internal static partial class IslandLevel
         var looks = new Random(20240611);
         BuildScenery(islandObject, looks);
         var orchard = OrchardBuilder.Build(islandObject.Transform, data.Orchard, looks);
+        Decorations.BuildOnIsland(islandObject.Transform);
 
         walletObject.AddComponent<Wallet>(w =>
         {
@@ -88,5 +89,8 @@ internal static partial class IslandLevel
         var environment = EnvironmentBuilder.Build(root.Transform, islandObject.Transform, data.Environment);
         level._environment = environment.Environment;
         level._island._islandHeightController = environment.Propellers;
+        // After the environment: the fliers listen to its height tracker from their first flight.
+        SkyFliers.Build(root.Transform);
+        Decorations.BuildInSky(root.Transform);
     }
 }
