@@ -15,8 +15,8 @@ internal static class Decorations
     /// <summary>On the island's back rim, in the island's space: further from the view than every tree.</summary>
     public static readonly Vector3 WindmillPlace = new(-0.1f, 0f, 3.05f);
 
-    public static readonly Vector3 LeftBalloonPlace = new(-2.75f, 0f, 2.35f);
-    public static readonly Vector3 RightBalloonPlace = new(2.85f, 0f, 2.2f);
+    public static readonly Vector3 LeftBalloonPlace = new(-2.4f, 0f, 2.65f);
+    public static readonly Vector3 RightBalloonPlace = new(2.45f, 0f, 2.6f);
 
     // Clouds in the level's space (x, y, z, size): far behind the island, at the picture's sides, clear of the
     // HUD and of the bottom of the screen.
