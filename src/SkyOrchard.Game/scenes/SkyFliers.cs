@@ -90,7 +90,7 @@ internal static class SkyFliers
     // Nose toward +Z, the way the path's start faces.
     private static FlyingObject Plane(Transform root)
     {
-        var flier = Flier(root, "Plane", 1.4f, out var m);
+        var flier = Flier(root, "Plane", 1.8f, out var m);
         var b = m;
         ScenePieces.Piece(b, "Fuselage", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.42f, 0.8f, 0.42f), s_planeRed,
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
@@ -110,7 +110,7 @@ internal static class SkyFliers
     // Two balloons on strings over a small gift, breathing in and out together.
     private static FlyingObject Balloons(Transform root)
     {
-        var flier = Flier(root, "Party Balloons", 1.2f, out var m);
+        var flier = Flier(root, "Party Balloons", 1.6f, out var m);
         var world = m.GameObject.World;
         ScenePieces.Piece(m, "Gift", PrimitiveShape.Cube, new Vector3(0f, -0.9f, 0f), new Vector3(0.36f), Color.FromHex("#4FB358"));
         ScenePieces.Piece(m, "Ribbon", PrimitiveShape.Cube, new Vector3(0f, -0.9f, 0f), new Vector3(0.38f, 0.38f, 0.08f), Color.FromHex("#F2D15C"));
@@ -128,7 +128,7 @@ internal static class SkyFliers
 
     private static FlyingObject Gull(Transform root)
     {
-        var flier = Flier(root, "Gull", 1.6f, out var m);
+        var flier = Flier(root, "Gull", 2f, out var m);
         var white = Color.FromHex("#FAFAFA");
         var grey = Color.FromHex("#B7BCCB");
         ScenePieces.Piece(m, "Body", PrimitiveShape.Icosphere, Vector3.Zero, new Vector3(0.34f, 0.3f, 0.8f), white);
@@ -137,10 +137,18 @@ internal static class SkyFliers
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         for (var side = -1; side <= 1; side += 2)
         {
-            // Wings raised in a shallow V, as a gull glides.
-            var wing = ScenePieces.Piece(m, "Wing", PrimitiveShape.Cube, new Vector3(side * 0.5f, 0.12f, 0f), new Vector3(0.85f, 0.04f, 0.34f), grey,
-                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.3f));
-            ScenePieces.Piece(wing, "Wing Tip", PrimitiveShape.Cube, new Vector3(side * 0.45f, 0f, 0f), new Vector3(0.2f, 1f, 1f), Color.FromHex("#3A3350"));
+            // Each wing beats about its shoulder, from a shallow droop up into a V, both sides together.
+            var shoulder = new GameObject(m.GameObject.World, "Shoulder", m);
+            shoulder.Transform.LocalPosition = new Vector3(side * 0.12f, 0.1f, 0f);
+            shoulder.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.35f);
+            var wing = ScenePieces.Piece(shoulder.Transform, "Wing", PrimitiveShape.Cube, new Vector3(side * 0.42f, 0f, 0f), new Vector3(0.85f, 0.04f, 0.34f), grey);
+            ScenePieces.Piece(wing, "Wing Tip", PrimitiveShape.Cube, new Vector3(side * 0.42f, 0f, 0f), new Vector3(0.16f, 1f, 1f), Color.FromHex("#5A5F73"));
+            var s = side;
+            shoulder.AddComponent<WingFlap>(f =>
+            {
+                f._upDegrees = s * 40f;
+                f._beatDuration = 0.7f;
+            });
         }
         ScenePieces.Piece(m, "Tail", PrimitiveShape.Cube, new Vector3(0f, 0.02f, -0.45f), new Vector3(0.26f, 0.04f, 0.2f), grey);
         return flier;

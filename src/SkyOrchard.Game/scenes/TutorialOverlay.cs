@@ -50,7 +50,7 @@ internal static class TutorialOverlay
         var messageGroup = Invisible(message);
         UiBuild.Image(message, UiPalette.Paper, UiBuild.PanelSprite);
         var messageText = UiBuild.Text(UiBuild.Element(message.Transform, MessageTextName, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(890f, 160f)),
-            string.Empty, 54f, UiPalette.Ink);
+            string.Empty, 58f, UiPalette.Ink);
         messageText.WordWrap = true;
 
         // The arrow points left at what it shows; the group stays square to the canvas, only its picture turns.
@@ -61,7 +61,7 @@ internal static class TutorialOverlay
         UiBuild.Image(arrowPicture, UiPalette.Orange, ArrowSprite);
         var arrowTextObject = UiBuild.Element(canvas, ArrowTextName, Vector2.Zero, Vector2.Zero, new Vector2(420f, 240f));
         arrowTextObject.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
-        var arrowText = UiBuild.Headline(arrowTextObject, string.Empty, 52f, UiPalette.TitleOutline);
+        var arrowText = UiBuild.Headline(arrowTextObject, string.Empty, 56f, UiPalette.TitleOutline);
         arrowText.HorizontalAlignment = HorizontalAlignment.Left;
         arrowText.WordWrap = true;
         arrowText.Alpha = 0f;
