@@ -13,9 +13,10 @@ internal static class SkyFliers
 {
     /// <summary>
     /// World units per local unit of the fliers' space. A height event moves a flier's line a fixed 25 local
-    /// units; at this scale that is two world units, a clear drift that keeps a flier on screen for a few events.
+    /// units; at this scale that is a world unit and a quarter, a clear drift that keeps a flier in its band of
+    /// sky through a purchase or a burn.
     /// </summary>
-    public const float LocalScale = 0.08f;
+    public const float LocalScale = 0.05f;
 
     /// <summary>World units per second along a line.</summary>
     public const float WorldSpeed = 2.4f;
@@ -27,8 +28,8 @@ internal static class SkyFliers
     // both ways and at three depths. Each end lies beyond the picture's edge, so a flier slides in and out.
     private static readonly (Vector3 Start, Vector3 Target)[] s_paths =
     [
-        (new(-15f, 0.3f, 15f), new(15f, -0.3f, 15f)),
-        (new(14f, 0.6f, 10f), new(-14f, 1.2f, 10f)),
+        (new(-15f, -0.2f, 15f), new(15f, -0.7f, 15f)),
+        (new(14f, 0.2f, 10f), new(-14f, 0.8f, 10f)),
         (new(-18f, -4f, 28f), new(18f, -5f, 28f)),
     ];
 
@@ -92,15 +93,15 @@ internal static class SkyFliers
     {
         var flier = Flier(root, "Plane", 1.8f, out var m);
         var b = m;
-        ScenePieces.Piece(b, "Fuselage", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.42f, 0.8f, 0.42f), s_planeRed,
+        ScenePieces.Piece(b, "Fuselage", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.8f, 1.7f, 0.8f), s_planeRed,
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         ScenePieces.Piece(b, "Wing", PrimitiveShape.Cube, new Vector3(0f, -0.05f, 0.15f), new Vector3(2.1f, 0.06f, 0.42f), s_planeCream);
         ScenePieces.Piece(b, "Tail Wing", PrimitiveShape.Cube, new Vector3(0f, 0.04f, -0.66f), new Vector3(0.8f, 0.05f, 0.22f), s_planeCream);
         ScenePieces.Piece(b, "Fin", PrimitiveShape.Cube, new Vector3(0f, 0.24f, -0.66f), new Vector3(0.05f, 0.36f, 0.26f), s_planeRed);
         ScenePieces.Piece(b, "Cockpit", PrimitiveShape.Icosphere, new Vector3(0f, 0.2f, 0.1f), new Vector3(0.26f, 0.2f, 0.34f), Color.FromHex("#8FD3FF"));
-        ScenePieces.Piece(b, "Nose", PrimitiveShape.Icosphere, new Vector3(0f, 0f, 0.8f), new Vector3(0.16f), s_propeller);
+        ScenePieces.Piece(b, "Nose", PrimitiveShape.Icosphere, new Vector3(0f, 0f, 0.84f), new Vector3(0.16f), s_propeller);
         var propeller = new GameObject(m.GameObject.World, "Propeller", b);
-        propeller.Transform.LocalPosition = new Vector3(0f, 0f, 0.86f);
+        propeller.Transform.LocalPosition = new Vector3(0f, 0f, 0.9f);
         ScenePieces.Piece(propeller.Transform, "Blade", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.08f, 0.9f, 0.03f), s_propeller);
         ScenePieces.Piece(propeller.Transform, "Blade", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.9f, 0.08f, 0.03f), s_propeller);
         propeller.AddComponent<FanAnimation>();

@@ -134,7 +134,6 @@ public sealed class FlyingObjectTests
         game.PressButton(IslandHud.BuyFuelButtonName);
 
         Assert.Equal(target - FlyingObject.HeightStep, flier.HeightTarget);
-        Assert.Equal(2f, FlyingObject.HeightStep * SkyFliers.LocalScale, 3);
     }
 
     /// <summary>A height tracker with bands of ten percents, and fliers and paths sharing one parent.</summary>
