@@ -7,14 +7,16 @@ using SkyOrchard.Game.UI;
 
 namespace SkyOrchard.Game.Scenes;
 
-/// <summary>The level frame's canvas: the game window with its restart button and tap-to-play prompt, and the
-/// generic frame's victory and losing windows (never shown by the island level).</summary>
+/// <summary>The level frame's canvas: the game window with its restart and settings buttons and tap-to-play prompt,
+/// and the generic frame's victory and losing windows (never shown by the island level); the tutorial's hand
+/// and messages on their own canvas above it.</summary>
 internal static class FrameWindows
 {
     public const string RestartButtonName = "RestartButton";
     public const string TapToPlayName = "TapToPlay";
     public const string ContinueButtonName = "ContinueButton";
     public const string LoseRestartButtonName = "LoseRestartButton";
+    public const string TapPositionName = "Tap Position";
 
     public static SceneUI Build(World world)
     {
@@ -48,7 +50,7 @@ internal static class FrameWindows
             new Vector2(260f, 116f), "RESTART", UiPalette.Blue);
         var settings = SettingsButtons.Build(window.Transform);
         // Where the hand taps before play: the island's foreground, just above the prompt's label.
-        var tapPosition = UiBuild.Element(window.Transform, "Tap Position", new Vector2(0.5f, 1f), new Vector2(60f, -700f), Vector2.Zero);
+        var tapPosition = UiBuild.Element(window.Transform, TapPositionName, new Vector2(0.5f, 1f), new Vector2(60f, -700f), Vector2.Zero);
 
         var overlay = UiBuild.Stretch(window.Transform, TapToPlayName);
         var overlayGroup = overlay.AddComponent<CanvasGroup>();

@@ -10,8 +10,9 @@ using SkyOrchard.Game.Shell;
 namespace SkyOrchard.Game.UI;
 
 /// <summary>
-/// The in-game window: level label, progress bar, restart button and the tap-to-play prompt. Before play the
-/// level label is opaque and the play-only elements are hidden; the first touch pops those in.
+/// The in-game window: level label, progress bar, restart and settings buttons and the tap-to-play prompt. Before
+/// play the level label is opaque, the play-only elements are hidden and the tutorial hand taps where the player
+/// should; the first touch pops those elements in and stops the hand.
 /// </summary>
 public sealed class GameWindow : CanvasBasedWindow
 {

@@ -217,7 +217,7 @@ public sealed class HandUITests
     {
         using var game = new GameFixture();
         var hand = new HandProbe(game);
-        var tapPosition = hand.Find("Tap Position").GetComponent<RectTransform>()!.Position;
+        var tapPosition = hand.Find(FrameWindows.TapPositionName).GetComponent<RectTransform>()!.Position;
         game.Run(1);
         Assert.True(hand.Ui.HandSequence.IsPlaying);
         Assert.Equal(3.35, hand.Ui.HandSequence.Duration, 3);
