@@ -265,6 +265,9 @@ public sealed class HandUI : Singleton<HandUI>
         if (_arrowCanvasGroup is { } group)
         {
             group.FadeTo(1f, FadeDuration);
+            // A pulse left running would fight the new one for the scale and outlive the dismissal, which stops
+            // only the latest: one pulse at a time.
+            _arrowSequence.Kill();
             _arrowSequence = Tween.Sequence(World).Append(group.Transform.ScaleTo(1.15f, 0.4f)).SetLoops(-1, LoopType.Yoyo);
         }
     }

@@ -190,6 +190,10 @@ public sealed class HandUITests
         Assert.Equal(1.15f, scales[23], 2);
         Assert.Equal(1.15f, scales[71], 2);
 
+        // Shown again without a dismissal, at another element: one pulse, which the dismissal ends.
+        HandUI.ShowArrowMessage("Your fuel", new Vector3(100f, 270f, 0f));
+        game.Run(0.3);
+        Assert.Equal(new Vector2(240f, 270f), hand.ArrowPosition);
         HandUI.DismissArrowMessage();
         game.Run(0.25 + Frame);
         Assert.Equal(0f, hand.ArrowAlpha);
