@@ -29,6 +29,9 @@ public sealed class Text : Graphic
 
     public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;
 
+    /// <summary>Whether a line wider than the rectangle breaks at spaces onto the next; explicit line breaks always break.</summary>
+    public bool WordWrap { get; set; }
+
     public bool Bold { get; set; }
 
     /// <summary>Drawn around the glyphs when set; its alpha is multiplied by the groups' like the text's.</summary>

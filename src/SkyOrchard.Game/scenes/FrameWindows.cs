@@ -7,18 +7,22 @@ using SkyOrchard.Game.UI;
 
 namespace SkyOrchard.Game.Scenes;
 
-/// <summary>The level frame's canvas: the game window with its restart button and tap-to-play prompt, and the
-/// generic frame's victory and losing windows (never shown by the island level).</summary>
+/// <summary>The level frame's canvas: the game window with its restart and settings buttons and tap-to-play prompt,
+/// and the generic frame's victory and losing windows (never shown by the island level); the tutorial's hand
+/// and messages on their own canvas above it.</summary>
 internal static class FrameWindows
 {
     public const string RestartButtonName = "RestartButton";
     public const string TapToPlayName = "TapToPlay";
     public const string ContinueButtonName = "ContinueButton";
     public const string LoseRestartButtonName = "LoseRestartButton";
+    public const string TapPositionName = "Tap Position";
 
     public static SceneUI Build(World world)
     {
         // Above the level's own interface, so the prompt covers the gauge until play starts.
+        // The hand first: the game window points it at the play field as soon as the window is made.
+        TutorialOverlay.Build(world);
         var root = UiBuild.RootCanvas(world, "Frame Canvas", sortOrder: 10);
         var gameWindow = BuildGameWindow(root.Transform);
         var victory = BuildWindow<VictoryWindow>(root.Transform, "Victory Window", "WELL DONE", ContinueButtonName, "CONTINUE", out var continueButton);
@@ -44,6 +48,9 @@ internal static class FrameWindows
 
         var restart = MakeButton(window.Transform, RestartButtonName, new Vector2(1f, 0f), new Vector2(-165f, 108f),
             new Vector2(260f, 116f), "RESTART", UiPalette.Blue);
+        var settings = SettingsButtons.Build(window.Transform);
+        // Where the hand taps before play: the island's foreground, just above the prompt's label.
+        var tapPosition = UiBuild.Element(window.Transform, TapPositionName, new Vector2(0.5f, 1f), new Vector2(60f, -700f), Vector2.Zero);
 
         var overlay = UiBuild.Stretch(window.Transform, TapToPlayName);
         var overlayGroup = overlay.AddComponent<CanvasGroup>();
@@ -53,9 +60,6 @@ internal static class FrameWindows
         var overlayButton = overlay.AddComponent<Button>();
         var promptObject = UiBuild.Element(overlay.Transform, "Tap To Play Text", new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(900f, 140f));
         var prompt = UiBuild.Headline(promptObject, "TAP TO PLAY", 104f, UiPalette.TitleOutline);
-        // The pointing hand is the label's child, so it pops up and breathes with it.
-        UiBuild.Image(UiBuild.Element(promptObject.Transform, "Tap Hand", new Vector2(0.5f, 0.5f), new Vector2(235f, 100f), new Vector2(150f, 150f)),
-            Color.White, UiBuild.HandSprite);
         var actionToPlay = overlay.AddComponent<ActionToPlay>(a =>
         {
             a._text = prompt;
@@ -66,7 +70,7 @@ internal static class FrameWindows
             a._image = overlayImage;
         });
 
-        return window.AddComponent<GameWindow>(w =>
+        var gameWindow = window.AddComponent<GameWindow>(w =>
         {
             w._canvas = nested;
             w._canvasGroup = group;
@@ -76,11 +80,15 @@ internal static class FrameWindows
             w._currentLevelText = levelText;
             w._hideLevelTextInterval = 2f;
             w._restartButton = restart;
+            w._settingsButton = settings.Settings;
+            w._tapPosition = tapPosition.Transform;
             w._actionToPlay = actionToPlay;
             w._blockedControl = false;
             w._hideViewTime = 0.5f;
             w._scalerDuration = 0.2f;
         });
+        SettingsButtons.AddPanel(window, gameWindow, settings);
+        return gameWindow;
     }
 
     private static T BuildWindow<T>(Transform canvas, string name, string title, string buttonName, string buttonLabel, out MyButton button)

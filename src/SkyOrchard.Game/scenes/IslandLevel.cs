@@ -50,6 +50,8 @@ internal static partial class IslandLevel
     //      set it up for the starting height (SetHeight) and the first band event, raised from the table's first
     //      band, passes it by instead of stepping the particles and the sky on top of the set-up. Its propellers
     //      start after the controller too, so their request for fuel data finds the controller listening.
+    //   6. The fliers and the sky's decorations: the fliers' first flight subscribes to the height tracker after the
+    //      controller's first fuel events, so the starting height does not shift the first line.
     // The level's interface (IslandHud) is made right after this tree: its money counter, created at once,
     // finds this level's wallet; its fuel gauge has no start step.
     private static void Build(GameObject root, GameData data)
@@ -62,6 +64,7 @@ internal static partial class IslandLevel
         var looks = new Random(20240611);
         BuildScenery(islandObject, looks);
         var orchard = OrchardBuilder.Build(islandObject.Transform, data.Orchard, looks);
+        Decorations.BuildOnIsland(islandObject.Transform);
 
         walletObject.AddComponent<Wallet>(w =>
         {
@@ -96,5 +99,8 @@ internal static partial class IslandLevel
         var environment = EnvironmentBuilder.Build(root.Transform, islandObject.Transform, data.Environment);
         level._environment = environment.Environment;
         level._island._islandHeightController = environment.Propellers;
+        // After the environment: the fliers listen to its height tracker from their first flight.
+        SkyFliers.Build(root.Transform);
+        Decorations.BuildInSky(root.Transform);
     }
 }

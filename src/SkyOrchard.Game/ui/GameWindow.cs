@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using SkyOrchard.Engine.Rendering;
 using SkyOrchard.Engine.Routines;
+using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Engine.UI;
 using SkyOrchard.Game.Shell;
@@ -9,8 +10,9 @@ using SkyOrchard.Game.Shell;
 namespace SkyOrchard.Game.UI;
 
 /// <summary>
-/// The in-game window: level label, progress bar, restart button and the tap-to-play prompt. Before play the
-/// level label is opaque and the play-only elements are hidden; the first touch pops those in.
+/// The in-game window: level label, progress bar, restart and settings buttons and the tap-to-play prompt. Before
+/// play the level label is opaque, the play-only elements are hidden and the tutorial hand taps where the player
+/// should; the first touch pops those elements in and stops the hand.
 /// </summary>
 public sealed class GameWindow : CanvasBasedWindow
 {
@@ -27,6 +29,9 @@ public sealed class GameWindow : CanvasBasedWindow
     internal RectTransform[] _activatedElements = Array.Empty<RectTransform>();
     internal float _scalerDuration = 0.2f;
 
+    /// <summary>Where the tutorial hand taps before play starts.</summary>
+    internal Transform? _tapPosition;
+
     private Routine? _hideLevelText;
 
     public MyButton RestartButton => _restartButton ?? throw new InvalidOperationException("The game window has no restart button.");
@@ -38,6 +43,11 @@ public sealed class GameWindow : CanvasBasedWindow
     public override void Enable(bool value, float delay, float duration)
     {
         base.Enable(value, delay, duration);
+        // The frame outlives a restart, so the hint starts again each time the window comes back with its prompt.
+        if (value && IsStarted)
+        {
+            TapAtPlayPosition();
+        }
         _settingsButton?.Toggle(value, false);
         _restartButton?.Toggle(value, false);
         if (!IsActiveAndEnabled)
@@ -89,7 +99,15 @@ public sealed class GameWindow : CanvasBasedWindow
         {
             _activatedElements[i].Transform.LocalScale = Vector3.Zero;
         }
-        // HandUI.TapAtTarget(_tapPosition, 2)
+        TapAtPlayPosition();
+    }
+
+    private void TapAtPlayPosition()
+    {
+        if (_tapPosition is not null)
+        {
+            HandUI.TapAtTarget(_tapPosition, 2);
+        }
     }
 
     private IEnumerator<Wait> HideLevelText()
@@ -112,6 +130,6 @@ public sealed class GameWindow : CanvasBasedWindow
                 .Append(element.ScaleTo(1.25f, _scalerDuration))
                 .Append(element.ScaleTo(1f, _scalerDuration));
         }
-        // HandUI.Stop()
+        HandUI.Stop();
     }
 }

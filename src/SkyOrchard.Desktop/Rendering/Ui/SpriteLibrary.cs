@@ -29,6 +29,10 @@ public static class SpriteLibrary
         new("hand", 128, 0, 0f, PaintHand),
         new("person", 128, 0, 0f, PaintPerson),
         new("arrow", 128, 0, 0f, PaintArrow),
+        new("gear", 128, 0, 0f, PaintGear),
+        new("close", 128, 0, 0f, PaintClose),
+        new("vibration", 128, 0, 0f, p => PaintPhone(p, off: false)),
+        new("vibration-off", 128, 0, 0f, p => PaintPhone(p, off: true)),
     ];
 
     public static IReadOnlyList<SpriteArt> All => Sprites;
@@ -161,5 +165,60 @@ public static class SpriteLibrary
         p.Fill(q => Sdf.Union(
             Sdf.Capsule(q, new Vector2(64f, 24f), new Vector2(64f, 108f), 12f),
             Sdf.Union(Sdf.Capsule(q, new Vector2(64f, 22f), new Vector2(28f, 58f), 12f), Sdf.Capsule(q, new Vector2(64f, 22f), new Vector2(100f, 58f), 12f))), White);
+    }
+
+    private static void PaintGear(SpritePixels p)
+    {
+        // Eight rounded teeth on a wheel, and a hub in the button's own deep blue so the wheel reads as hollow.
+        var c = Centre(p);
+        float Wheel(Vector2 q, float grow)
+        {
+            var d = q - c;
+            var angle = MathF.Atan2(d.Y, d.X);
+            var tooth = Math.Clamp((MathF.Cos(angle * 8f) - 0.1f) * 2.2f, 0f, 1f) * 14f;
+            return d.Length() - (40f + tooth + grow);
+        }
+        p.Fill(q => Wheel(q, 3f), Rgb(30, 70, 140, 0.35f));
+        p.Fill(q => Wheel(q, 0f), White);
+        p.Fill(q => Sdf.Circle(q, c, 17f), Rgb(40, 104, 200));
+    }
+
+    private static void PaintClose(SpritePixels p)
+    {
+        var c = Centre(p);
+        p.Fill(q => Sdf.Union(
+            Sdf.Capsule(q, c + new Vector2(-34f, -34f), c + new Vector2(34f, 34f), 12f),
+            Sdf.Capsule(q, c + new Vector2(34f, -34f), c + new Vector2(-34f, 34f), 12f)), White);
+    }
+
+    private static void PaintPhone(SpritePixels p, bool off)
+    {
+        // A phone between two pairs of shaking arcs; switched off, the arcs go and a red bar crosses it out.
+        var c = Centre(p);
+        p.Fill(q => Sdf.RoundedBox(q, c, new Vector2(24f, 40f), 9f), White);
+        p.Fill(q => Sdf.RoundedBox(q, c + new Vector2(0f, -3f), new Vector2(16f, 28f), 4f), Rgb(40, 104, 200));
+        p.Fill(q => Sdf.Circle(q, c + new Vector2(0f, 33f), 4f), Rgb(40, 104, 200));
+        if (off)
+        {
+            p.Fill(q => Sdf.Capsule(q, c + new Vector2(-44f, -44f), c + new Vector2(44f, 44f), 11f), White);
+            p.Fill(q => Sdf.Capsule(q, c + new Vector2(-42f, -42f), c + new Vector2(42f, 42f), 7f), Rgb(240, 68, 58));
+            return;
+        }
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var s = side;
+            for (var ring = 0; ring < 2; ring++)
+            {
+                var radius = 36f + ring * 14f;
+                // Only the part of each ring beside the phone, not above or below it.
+                p.Fill(q =>
+                {
+                    var d = q - c;
+                    var arc = MathF.Abs(d.Length() - radius) - 4.5f;
+                    var beside = MathF.Abs(d.Y) - radius * 0.55f;
+                    return MathF.Max(MathF.Max(arc, beside), -d.X * s);
+                }, White);
+            }
+        }
     }
 }

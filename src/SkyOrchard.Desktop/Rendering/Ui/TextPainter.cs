@@ -30,6 +30,7 @@ public sealed class TextPainter
     private readonly FontCache _fonts;
     private readonly Dictionary<string, string[]> _lines = new(StringComparer.Ordinal);
     private readonly string[] _single = new string[1];
+    private readonly Dictionary<(string Text, int Width, int Size), string[]> _wrapped = new();
 
     public TextPainter(FontCache fonts)
     {
@@ -50,9 +51,9 @@ public sealed class TextPainter
         }
         var font = _fonts.Get(pixels);
         var spacing = FontCache.Spacing(pixels);
-        var lines = Lines(text.Value);
         var placement = UiPlacement.Of(item, viewport);
         var rect = item.ScreenRect;
+        var lines = text.WordWrap ? Wrapped(text.Value, font, pixels, rect.Width * viewport.Scale) : Lines(text.Value);
         // Layout in canvas pixels, drawing in window pixels.
         var canvasPixels = pixels / viewport.Scale;
         var blockHeight = canvasPixels * (1f + LineHeight * (lines.Length - 1));
@@ -62,7 +63,8 @@ public sealed class TextPainter
             VerticalAlignment.Bottom => rect.YMax - blockHeight,
             _ => rect.Y + (rect.Height - blockHeight) * 0.5f,
         };
-        var groupsAlpha = item.Groups.Alpha;
+        // A text fading through its own colour takes its outline and shadow along, as a group's fade does.
+        var fade = item.Groups.Alpha * text.Color.A;
         var color = MeshUpload.ToBytes(item.Color);
         var bold = text.Bold ? MathF.Max(0.6f, pixels * 0.035f) : 0f;
         for (var l = 0; l < lines.Length; l++)
@@ -83,11 +85,11 @@ public sealed class TextPainter
             if (text.ShadowColor is { } shadow)
             {
                 var offset = text.ShadowOffset * scale;
-                DrawLine(font, line, placement, origin + offset, pixels, spacing, Faded(shadow, groupsAlpha), bold, device);
+                DrawLine(font, line, placement, origin + offset, pixels, spacing, Faded(shadow, fade), bold, device);
             }
             if (text.OutlineColor is { } outline && text.OutlineWidth > 0f)
             {
-                var outlineColor = Faded(outline, groupsAlpha);
+                var outlineColor = Faded(outline, fade);
                 var radius = MathF.Max(text.OutlineWidth * scale, 0.75f / viewport.Scale);
                 var copies = radius * viewport.Scale <= ThinOutlinePixels ? 4 : OutlineDirections.Length;
                 for (var d = 0; d < copies; d++)
@@ -120,7 +122,28 @@ public sealed class TextPainter
         }
     }
 
-    private static Raylib_cs.Color Faded(EngineColor color, float groupsAlpha) => MeshUpload.ToBytes(color.WithAlpha(color.A * groupsAlpha));
+    private static Raylib_cs.Color Faded(EngineColor color, float fade) => MeshUpload.ToBytes(color.WithAlpha(color.A * fade));
+
+    // Wrapped lines are cached by text, box width and glyph size, all in window pixels, so a still label
+    // measures nothing frame after frame.
+    private string[] Wrapped(string value, Raylib_cs.Font font, float pixels, float width)
+    {
+        var key = (value, (int)MathF.Round(width), (int)MathF.Round(pixels * 4f));
+        if (!_wrapped.TryGetValue(key, out var lines))
+        {
+            if (_wrapped.Count >= MaxCachedSplits)
+            {
+                _wrapped.Clear();
+            }
+            lines = Wrap(value, font, pixels, width);
+            _wrapped[key] = lines;
+        }
+        return lines;
+    }
+
+    // Apart from the lookup, so the measuring closure is made only on a miss.
+    private string[] Wrap(string value, Raylib_cs.Font font, float pixels, float width) =>
+        TextWrap.Lines(value, width, line => _fonts.Measure(font, line, pixels).X);
 
     private string[] Lines(string value)
     {
