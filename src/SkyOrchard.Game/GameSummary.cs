@@ -1,6 +1,7 @@
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Economy;
 using SkyOrchard.Game.Orchard;
+using SkyOrchard.Game.UI;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game;
@@ -35,6 +36,8 @@ public static class GameSummary
         summary["applesDelivered"] = island?.ApplesDelivered ?? 0;
         summary["applesOnTrees"] = ApplesOnTrees(world.FindFirst<TreeManager>());
         summary["taps"] = island?.Taps ?? 0;
+        var tutorial = world.FindFirst<Tutorial>() ?? FindInactive<Tutorial>(world);
+        summary["tutorialComplete"] = tutorial?.IsComplete ?? false;
         var upgrades = world.FindFirst<Upgrades>();
         summary["hunters"] = wallet.GetResourceCount(ResourceType.Hunter);
         summary["islandLevel"] = upgrades?.GetUpgradeLevel(UpgradeType.Island) ?? 0;
@@ -61,5 +64,12 @@ public static class GameSummary
             }
         }
         return count;
+    }
+
+    private static T? FindInactive<T>(World world) where T : class
+    {
+        var all = new List<T>();
+        world.FindAll(all, includeInactive: true);
+        return all.Count > 0 ? all[0] : null;
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using SkyOrchard.Game.Data.Environment;
 using SkyOrchard.Game.Data.Orchard;
+using SkyOrchard.Game.Data.Tutorial;
 using SkyOrchard.Game.Data.Upgrades;
 using static SkyOrchard.Game.Core.Enums;
 
@@ -29,6 +30,7 @@ namespace SkyOrchard.Game.Data;
 [JsonSerializable(typeof(HeightBandsFile))]
 [JsonSerializable(typeof(PropellerRowsFile))]
 [JsonSerializable(typeof(OrchardData))]
+[JsonSerializable(typeof(TutorialData))]
 [JsonSerializable(typeof(UpgradeData))]
 internal sealed partial class DataJsonContext : JsonSerializerContext
 {

@@ -1,5 +1,6 @@
 using SkyOrchard.Game.Data.Environment;
 using SkyOrchard.Game.Data.Orchard;
+using SkyOrchard.Game.Data.Tutorial;
 using SkyOrchard.Game.Data.Upgrades;
 
 namespace SkyOrchard.Game.Data;
@@ -17,11 +18,16 @@ public sealed class GameData
     public const string ResourceDataFile = "resource_data.json";
     public const string OrchardFile = "orchard.json";
     public const string UpgradeDataFile = "upgrade_data.json";
+    public const string TutorialFile = "tutorial.json";
+
+    /// <summary>Fuel every level load starts with, percent of the tank.</summary>
+    public const int StartFuelPercent = 50;
 
     private GameData(WalletResource[] walletResources, FuelPriceTable applePriceTable, FuelPriceTable fuelPriceTable,
         ResourcePriceTable resourcePriceTable, ResourceData[] resourceData, EnvironmentData environment, OrchardData orchard,
-        UpgradeData upgrades)
+        UpgradeData upgrades, TutorialData tutorial)
     {
+        Tutorial = tutorial;
         Orchard = orchard;
         Upgrades = upgrades;
         Environment = environment;
@@ -54,19 +60,29 @@ public sealed class GameData
     /// <summary>Upgrade costs, highest levels, worker maxima and island stages by island level.</summary>
     public UpgradeData Upgrades { get; }
 
+    /// <summary>The first run's starting sum and pauses.</summary>
+    public TutorialData Tutorial { get; }
+
     /// <summary>Reads and checks every file; the first problem found stops the load with a <see cref="GameDataException"/>.</summary>
     public static GameData Load(string? directory = null)
     {
         directory ??= DefaultDirectory;
         var shapes = DataJsonContext.Default;
+        var walletResources = DataFile.Read(directory, WalletResourcesFile, shapes.WalletResourcesFile).ToWalletResources(WalletResourcesFile);
+        var fuelPrices = DataFile.Read(directory, FuelPricesFile, shapes.FuelPricesFile).ToFuelPriceTable(FuelPricesFile);
+        var upgrades = DataFile.Read(directory, UpgradeDataFile, shapes.UpgradeData).Checked(UpgradeDataFile);
+        var tutorial = DataFile.Read(directory, TutorialFile, shapes.TutorialData).Checked(TutorialFile);
+        var startGatherers = Array.Find(walletResources, r => r.ResourceType == Core.Enums.ResourceType.Gatherer)?.Count ?? 1;
+        tutorial.CheckStartMoney(TutorialFile, upgrades, fuelPrices, StartFuelPercent, Math.Max(1, startGatherers));
         return new GameData(
-            DataFile.Read(directory, WalletResourcesFile, shapes.WalletResourcesFile).ToWalletResources(WalletResourcesFile),
+            walletResources,
             DataFile.Read(directory, ApplePricesFile, shapes.FuelPricesFile).ToFuelPriceTable(ApplePricesFile),
-            DataFile.Read(directory, FuelPricesFile, shapes.FuelPricesFile).ToFuelPriceTable(FuelPricesFile),
+            fuelPrices,
             DataFile.Read(directory, ResourcePricesFile, shapes.ResourcePricesFile).ToResourcePriceTable(ResourcePricesFile),
             DataFile.Read(directory, ResourceDataFile, shapes.ResourceDataFile).ToResourceData(),
             EnvironmentData.Load(directory),
             DataFile.Read(directory, OrchardFile, shapes.OrchardData).Checked(OrchardFile),
-            DataFile.Read(directory, UpgradeDataFile, shapes.UpgradeData).Checked(UpgradeDataFile));
+            upgrades,
+            tutorial);
     }
 }

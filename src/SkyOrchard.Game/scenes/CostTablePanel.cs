@@ -15,7 +15,7 @@ internal static class CostTablePanel
     public const string FuelRowText = "Fuel Multiplier";
     public const string AppleRowText = "Apple Multiplier";
 
-    public static void Build(Transform canvas, GameData data)
+    public static GameObject Build(Transform canvas, GameData data)
     {
         var panel = UiBuild.Element(canvas, "Cost Table", new Vector2(0f, 0f), new Vector2(160f, 455f), new Vector2(250f, 150f));
         UiBuild.Image(panel, UiPalette.Paper, UiBuild.PanelSprite);
@@ -32,6 +32,7 @@ internal static class CostTablePanel
             c._fuelPriceTable = data.FuelPriceTable;
             c._applePriceTable = data.ApplePriceTable;
         });
+        return panel;
     }
 
     private static CostRowView Row(Transform panel, string name, string textName, ResourceType type, string icon, Color ink, float y)

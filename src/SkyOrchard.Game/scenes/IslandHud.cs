@@ -24,11 +24,12 @@ internal static class IslandHud
     {
         root.AddComponent<Canvas>(c => c.SortOrder = 0);
         BuildMoneyCounter(root.Transform);
-        BuildFuelGauge(root.Transform);
-        CostTablePanel.Build(root.Transform, data);
+        var gauge = BuildFuelGauge(root.Transform);
+        var costTable = CostTablePanel.Build(root.Transform, data);
         ResourcePanel.Build(root.Transform, data);
-        UpgradeButtons.Build(root.Transform);
+        var buttons = UpgradeButtons.Build(root.Transform);
         MoneyPopups.BuildLayer(root.Transform);
+        TutorialBuild.Build(root, gauge, costTable, buttons, data.Tutorial);
     }
 
     private static void BuildMoneyCounter(Transform canvas)
@@ -46,7 +47,7 @@ internal static class IslandHud
         });
     }
 
-    private static void BuildFuelGauge(Transform canvas)
+    private static FuelView BuildFuelGauge(Transform canvas)
     {
         var gauge = UiBuild.Element(canvas, "Fuel Gauge", new Vector2(0.5f, 0f), new Vector2(0f, 268f), new Vector2(1010f, 160f));
         UiBuild.Image(gauge, UiPalette.Paper, UiBuild.PanelSprite);
@@ -73,7 +74,7 @@ internal static class IslandHud
         var price = UiBuild.Text(UiBuild.Element(tag.Transform, "FuelPriceText", new Vector2(0f, 0.5f), new Vector2(108f, 1f), new Vector2(110f, 48f)),
             "0", 38f, UiPalette.Ink);
 
-        gauge.AddComponent<FuelView>(v =>
+        return gauge.AddComponent<FuelView>(v =>
         {
             v._fuelPrice = price;
             v._fuelBarImage = fill;

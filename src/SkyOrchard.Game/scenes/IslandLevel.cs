@@ -16,7 +16,7 @@ namespace SkyOrchard.Game.Scenes;
 internal static partial class IslandLevel
 {
     /// <summary>Fuel the island starts every level load with, percent of the tank.</summary>
-    public const int StartFuelPercent = 50;
+    public const int StartFuelPercent = GameData.StartFuelPercent;
 
     /// <summary>Seconds between two burns; the gauge drains over the same time.</summary>
     public const float DelayFuelSpent = 45f;

@@ -30,7 +30,7 @@ internal static class UpgradeButtons
     private static readonly Color s_max = Color.FromHex("#FFC93C");
     private static readonly Color s_hunter = Color.FromHex("#FF8A3D");
 
-    public static void Build(Transform canvas)
+    public static UpgradeButton[] Build(Transform canvas)
     {
         var row = UiBuild.Stretch(canvas, "Upgrade Buttons");
         var buttons = new[]
@@ -40,6 +40,7 @@ internal static class UpgradeButtons
             Button(row.Transform, IslandButtonName, "ISLAND", UpgradeType.Island, ResourceType.Money, UiPalette.Blue, "ui/star", 355f),
         };
         row.AddComponent<UpgradeButtonsPanel>(p => p._buttons = buttons);
+        return buttons;
     }
 
     private static UpgradeButton Button(Transform parent, string name, string title, UpgradeType type, ResourceType resource, Color color, string icon, float x)

@@ -62,8 +62,10 @@ public sealed class GameHeadlessRunTests : IDisposable
     public void A_scripted_click_is_a_real_press_that_starts_play_and_says_why_when_it_misses_its_button(string text, int warningCount, params string[] warnings)
     {
         var script = Write("click.txt", text);
+        // A save past the first run, so the fuel gauge shows from the start.
+        Write("data/prefs.json", "{ \"IntDataValue tutorial\": 1 }");
 
-        var (code, summary, error) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 60, ScriptPath: script));
+        var (code, summary, error) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 60, ScriptPath: script, DataDirectory: Path.Combine(_folder, "data")));
 
         Assert.Equal(0, code);
         Assert.Equal(40, summary.GetProperty("fuel").GetInt32());
@@ -78,7 +80,7 @@ public sealed class GameHeadlessRunTests : IDisposable
     public void A_purchase_is_charged_saved_and_still_there_on_the_next_run()
     {
         var data = Path.Combine(_folder, "data");
-        Write("data/prefs.json", "{ \"IntDataValue Money\": 500 }");
+        Write("data/prefs.json", "{ \"IntDataValue Money\": 500, \"IntDataValue tutorial\": 1 }");
         // Over before the first apple is sold, so the money moves by the purchase alone.
         var script = Write("buy.txt", "1 tap 540 1200\n1.5 click BuyFuelButton\n");
         var price = GameData.Load().FuelPriceTable.GetPrice(50);

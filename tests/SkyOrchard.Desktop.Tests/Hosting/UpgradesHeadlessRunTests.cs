@@ -22,7 +22,7 @@ public sealed class UpgradesHeadlessRunTests : IDisposable
     [Fact]
     public void Scripted_upgrades_are_charged_counted_saved_and_there_on_the_next_run()
     {
-        File.WriteAllText(Path.Combine(Data, "prefs.json"), "{ \"IntDataValue Money\": 1000 }");
+        File.WriteAllText(Path.Combine(Data, "prefs.json"), "{ \"IntDataValue Money\": 1000, \"IntDataValue tutorial\": 1 }");
         // Over before the first apple is sold, so the money moves by the purchases alone.
         var script = Script("1 tap 540 1300\n2 click GathererUpgradeButton\n2.5 click GathererUpgradeButton\n3 click HunterUpgradeButton\n3.5 click IslandUpgradeButton\n");
         var costs = GameData.Load().Upgrades;

@@ -23,9 +23,18 @@ internal sealed class GameFixture : IDisposable
 {
     public static readonly Vector2 PlayField = new(540f, 1300f);
 
-    public GameFixture(MemoryPreferenceStore? preferences = null, GameData? data = null)
+    /// <summary>The saved flag of a finished first run.</summary>
+    public const string TutorialDoneKey = "IntDataValue tutorial";
+
+    /// <param name="firstRun">Whether the first-run tutorial plays; by default the save says it is done.</param>
+    public GameFixture(MemoryPreferenceStore? preferences = null, GameData? data = null, bool firstRun = false)
     {
         Preferences = preferences ?? new MemoryPreferenceStore();
+        if (!firstRun && !Preferences.HasKey(TutorialDoneKey))
+        {
+            Preferences.SetInt(TutorialDoneKey, 1);
+            Preferences.Flush();
+        }
         Host = new HeadlessHost(new WorldOptions { Seed = 3, Log = Log, Preferences = Preferences, Analytics = Analytics, HapticsDevice = Haptics });
         GameScenes.Boot(World, data ?? GameData.Load());
         Assert.True(Host.RunUntil(() => World.FindFirst<IslandGameObject>()?.IsStarted == true, 1), "the level never started");

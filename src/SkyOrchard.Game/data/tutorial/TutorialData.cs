@@ -1,0 +1,70 @@
+using System.Globalization;
+using SkyOrchard.Game.Data.Upgrades;
+
+namespace SkyOrchard.Game.Data.Tutorial;
+
+/// <summary>The first run's tuning: the starting sum and the pauses between stages, seconds.</summary>
+public sealed record TutorialData
+{
+    /// <summary>The saved flag's key; 1 under it means the tutorial is done.</summary>
+    public required string SaveKey { get; init; }
+
+    public required int StartMoney { get; init; }
+
+    /// <summary>Counted in whole seconds.</summary>
+    public required float StartTutorialDelay { get; init; }
+
+    public required float StartGathererStageDelay { get; init; }
+
+    public required float StartHunterStageDelay { get; init; }
+
+    public required float StartFuelStageDelay { get; init; }
+
+    public required float ShowFuelOutDelay { get; init; }
+
+    public required float StartIslandStageDelay { get; init; }
+
+    public TutorialData Checked(string file)
+    {
+        var root = DataPath.Root(file);
+        if (string.IsNullOrWhiteSpace(SaveKey))
+        {
+            throw root.Field(nameof(SaveKey)).Fail("must name the saved flag");
+        }
+        Check(root.Field(nameof(StartTutorialDelay)), StartTutorialDelay);
+        Check(root.Field(nameof(StartGathererStageDelay)), StartGathererStageDelay);
+        Check(root.Field(nameof(StartHunterStageDelay)), StartHunterStageDelay);
+        Check(root.Field(nameof(StartFuelStageDelay)), StartFuelStageDelay);
+        Check(root.Field(nameof(ShowFuelOutDelay)), ShowFuelOutDelay);
+        Check(root.Field(nameof(StartIslandStageDelay)), StartIslandStageDelay);
+        return this;
+    }
+
+    /// <summary>
+    /// The tutorial makes the player buy a gatherer, a hunter, fuel at the starting height and the first island
+    /// level: the starting sum must pay for all four, or a new player is stuck at a stage that cannot complete.
+    /// </summary>
+    public void CheckStartMoney(string file, UpgradeData upgrades, FuelPriceTable fuelPrices, int startFuelPercent, int startGatherers)
+    {
+        ArgumentNullException.ThrowIfNull(upgrades);
+        ArgumentNullException.ThrowIfNull(fuelPrices);
+        var gatherer = UpgradeData.Cost(upgrades.GathererBaseUpgradeCost, upgrades.GathererMultiplierCost, startGatherers);
+        var hunter = UpgradeData.Cost(upgrades.HunterBaseUpgradeCost, upgrades.HunterMultiplierCost, 0);
+        var fuel = fuelPrices.GetPrice(startFuelPercent);
+        var island = UpgradeData.Cost(upgrades.IslandBaseUpgradeCost, upgrades.IslandMultiplierCost, 0);
+        var needed = gatherer + hunter + fuel + island;
+        if (StartMoney < needed)
+        {
+            throw DataPath.Root(file).Field(nameof(StartMoney)).Fail(string.Create(CultureInfo.InvariantCulture,
+                $"must pay for the tutorial's purchases: a gatherer ({gatherer}), a hunter ({hunter}), fuel ({fuel}) and the first island level ({island}) cost {needed}"));
+        }
+    }
+
+    private static void Check(DataPath path, float seconds)
+    {
+        if (!(seconds >= 0f))
+        {
+            throw path.Fail("must be 0 or more");
+        }
+    }
+}

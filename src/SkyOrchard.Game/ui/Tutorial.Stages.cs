@@ -1,0 +1,203 @@
+using System.Numerics;
+using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Engine.Tweening;
+using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Economy;
+using SkyOrchard.Game.Shell;
+using static SkyOrchard.Game.Core.Enums;
+
+namespace SkyOrchard.Game.UI;
+
+// The stages, each a step sequence on the main thread. Canvas positions are pixels with y downward, so "up" on
+// the screen is a smaller y.
+public sealed partial class Tutorial
+{
+    private async Task TapStage()
+    {
+        _stage = Stage.Tap;
+        // Whole seconds only: 1.9 waits one second.
+        await World.Async.Delay((int)_startTutorialDelay * 1000.0, this);
+        RequireWallet().Persist(_startMoney, ResourceType.Money);
+        _tapToSpeed.FadeTo(1f, 0.5f);
+        await World.Async.NextFrame(this);
+        HandUI.TapAtTarget(CanvasPosition(_tapToSpeed.Transform) + new Vector3(0f, 150f, 0f), 2);
+    }
+
+    private async Task GathererStage()
+    {
+        _stage = Stage.Gatherer;
+        World.Tweens.Kill(_tapToSpeed);
+        _tapToSpeed.FadeTo(0f, 0.5f);
+        HandUI.DismissMessage();
+        HandUI.Stop();
+        await Pause(_startGathererStageDelay);
+        HandUI.ShowMessage(GathererMessage, false);
+        SwitchButtons(0);
+        HandUI.Restart();
+        PointAbove(_upgradeButtons[0], 0f);
+        _levelAtStageStart = RequireUpgrades().GetUpgradeLevel(UpgradeType.Gatherer);
+        _upgradeButtons[0].Button!.OnClick.AddListener(_onGathererClick!);
+    }
+
+    // The button's own purchase has run by the time this listener does: a click that bought nothing teaches
+    // nothing, and the stage waits for one that does.
+    private void OnGathererClick()
+    {
+        if (RequireUpgrades().GetUpgradeLevel(UpgradeType.Gatherer) > _levelAtStageStart)
+        {
+            World.Async.Run(HunterStage);
+        }
+    }
+
+    private async Task HunterStage()
+    {
+        _stage = Stage.Hunter;
+        MyAnalyticsManager.FunnelEvent(CompleteBuyGathererEvent);
+        _upgradeButtons[0].Button!.OnClick.RemoveListener(_onGathererClick!);
+        HandUI.DismissMessage();
+        HandUI.Pause();
+        SwitchButtons(-1);
+        await Pause(_startHunterStageDelay);
+        HandUI.ShowMessage(HunterMessage, false);
+        HandUI.Restart();
+        PointAbove(_upgradeButtons[1], 0f);
+        _levelAtStageStart = RequireUpgrades().GetUpgradeLevel(UpgradeType.Hunter);
+        _upgradeButtons[1].Button!.OnClick.AddListener(_onHunterClick!);
+        SwitchButtons(1);
+    }
+
+    private void OnHunterClick()
+    {
+        if (RequireUpgrades().GetUpgradeLevel(UpgradeType.Hunter) > _levelAtStageStart)
+        {
+            World.Async.Run(FuelStage);
+        }
+    }
+
+    private async Task FuelStage()
+    {
+        _stage = Stage.Fuel;
+        HandUI.DismissMessage();
+        _fuelBtn.StopBarBounce();
+        World.Tweens.DelayedCall(0.3f, RevealGauge);
+        MyAnalyticsManager.FunnelEvent(CompleteBuyHunterEvent);
+        SwitchButtons(-1);
+        HandUI.Pause();
+        await Pause(_showFuelOutDelay);
+        HandUI.DismissArrowMessage();
+        await Pause(_startFuelStageDelay);
+        var buy = _fuelBtn.BuyButtonRectTransform!;
+        HandUI.ShowArrowMessage(BuyFuelMessage, CanvasPosition(buy.Transform) + new Vector3(buy.Size.X, 0f, 0f));
+        var button = _fuelBtn.BuyButton!;
+        button.GameObject.SetActive(true);
+        _purchasesAtStageStart = RequireIsland().FuelPurchases;
+        button.OnClick.AddListener(_onFuelClick!);
+        _fuelBtn.ActiveBuyButton(CanAffordFuel());
+        _upgradeButtons[1].Button!.OnClick.RemoveListener(_onHunterClick!);
+        HandUI.Restart();
+        HandUI.TapAtTarget(CanvasPosition(_fuelBtn.BuyButtonImage!.Transform) + new Vector3(0f, 10f, 0f), 1);
+    }
+
+    // The gauge grows in, bounce and all, and then points out the empty tank.
+    private void RevealGauge()
+    {
+        if (!this.IsAlive())
+        {
+            return;
+        }
+        _fuelBarTransform.Transform.LocalScale = Vector3.Zero;
+        World.Tweens.Sequence()
+            .Append(_fuelCanvas.Transform.ScaleTo(1.25f, 0.3f))
+            .Append(_fuelCanvas.Transform.ScaleTo(1f, 0.3f))
+            .Append(_fuelBarTransform.Transform.ScaleTo(1f, 0.25f))
+            .SetTarget(this)
+            .OnComplete(PointAtEmptyTank);
+    }
+
+    private void PointAtEmptyTank()
+    {
+        var bar = _fuelBtn.BarTransform!;
+        HandUI.ShowArrowMessage(OutOfFuelMessage, CanvasPosition(bar.Transform) + new Vector3(bar.Size.X, 0f, 0f));
+        _fuelBtn.StartBarBounce();
+    }
+
+    private void OnFuelClick()
+    {
+        if (RequireIsland().FuelPurchases > _purchasesAtStageStart)
+        {
+            World.Async.Run(IslandStage);
+        }
+    }
+
+    private async Task IslandStage()
+    {
+        _stage = Stage.Island;
+        HandUI.DismissArrowMessage();
+        _fuelBtn.StopBarBounce();
+        MyAnalyticsManager.FunnelEvent(CompleteBuyFuelEvent);
+        HandUI.Pause();
+        _fuelBtn.ActiveBuyButton(false);
+        await Pause(_startIslandStageDelay);
+        HandUI.Restart();
+        PointAbove(_upgradeButtons[2], -80f);
+        _fuelBtn.BuyButton!.OnClick.RemoveListener(_onFuelClick!);
+        SwitchButtons(2);
+        _levelAtStageStart = RequireUpgrades().GetUpgradeLevel(UpgradeType.Island);
+        _upgradeButtons[2].Button!.OnClick.AddListener(_onIslandClick!);
+    }
+
+    private void OnIslandClick()
+    {
+        if (RequireUpgrades().GetUpgradeLevel(UpgradeType.Island) <= _levelAtStageStart)
+        {
+            return;
+        }
+        _stage = Stage.Complete;
+        MyAnalyticsManager.FunnelEvent(CompleteBuyIslandUpgradeEvent);
+        MyAnalyticsManager.FunnelEvent(CompleteTutorialEvent);
+        HandUI.Stop();
+        _costTableCanvasGroup.FadeTo(1f, 0.25f);
+        _upgradeButtons[2].Button!.OnClick.RemoveListener(_onIslandClick!);
+        Data.Value = 1;
+        Data.Save();
+        GameObject.SetActive(false);
+        _fuelBtn.ActiveBuyButton(CanAffordFuel());
+        for (var i = 0; i < _upgradeButtons.Length; i++)
+        {
+            _upgradeButtons[i].ActiveIfNeed();
+        }
+    }
+
+    // Seconds to whole milliseconds, the fraction dropped; tied to this component, so it never resumes once the
+    // tutorial is gone.
+    private Engine.Routines.AsyncSteps.StepWait Pause(float seconds) => World.Async.Delay((int)(seconds * 1000f), this);
+
+    private void PointAbove(UpgradeButton button, float left)
+    {
+        var cost = button.CostText ?? throw new InvalidOperationException($"'{button.Name}' has no cost label to point at.");
+        HandUI.TapAtTarget(CanvasPosition(cost.Transform) + new Vector3(left, -200f, 0f), 1);
+    }
+
+    private static Vector3 CanvasPosition(Transform transform)
+    {
+        var position = RectTransform.GetCanvasPose(transform).Position;
+        return new Vector3(position.X, position.Y, 0f);
+    }
+
+    // The button follows the money as everywhere else in the game: one that looked enabled but could not buy would
+    // teach the player a purchase that fails.
+    private static bool CanAffordFuel()
+    {
+        var wallet = RequireWallet();
+        return wallet.GetResourceCount(ResourceType.Money) >= wallet.GetFuelPrice();
+    }
+
+    private static Wallet RequireWallet() =>
+        Wallet.Instance ?? throw new InvalidOperationException("The tutorial needs a wallet in the scene.");
+
+    private static Upgrades RequireUpgrades() =>
+        Upgrades.Instance ?? throw new InvalidOperationException("The tutorial needs the upgrades in the scene.");
+
+    private IslandGameObject RequireIsland() =>
+        World.FindFirst<IslandGameObject>() ?? throw new InvalidOperationException("The tutorial needs the island controller.");
+}

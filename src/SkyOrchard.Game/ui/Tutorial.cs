@@ -1,0 +1,175 @@
+using System.Numerics;
+using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Engine.Tweening;
+using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Economy;
+using SkyOrchard.Game.Shell;
+using static SkyOrchard.Game.Core.Enums;
+
+namespace SkyOrchard.Game.UI;
+
+/// <summary>
+/// The first-run guide: it hides the fuel gauge and the cost table, locks the upgrade buttons, gives a starting
+/// sum, and leads through five stages (tap, hire a gatherer, hire a hunter, buy fuel, upgrade the island), each
+/// with the hand and a message and the one control it teaches. A stage ends only when its purchase went
+/// through. Its step sequences wait in real time and end with the component, so a restart in the middle of a
+/// stage leaves nothing behind to act on the next level.
+/// </summary>
+public sealed partial class Tutorial : Component, ITutorialState
+{
+    public const string StartTutorialEvent = "Start_Tutorial";
+    public const string CompleteTapFasterEvent = "Complete_Tap_Faster";
+    public const string CompleteBuyGathererEvent = "Complete_Buy_Gatherer";
+    public const string CompleteBuyHunterEvent = "Complete_Buy_Hunter";
+    public const string CompleteBuyFuelEvent = "Complete_Buy_Fuel";
+    public const string CompleteBuyIslandUpgradeEvent = "Complete_Buy_Island_Upgrade";
+    public const string CompleteTutorialEvent = "Complete_Tutorial";
+
+    public const string TapMessage = "NOW OUR HELPERS RUN MUCH FASTER!";
+    public const string GathererMessage = "GATHERER COLLECT RESOURCES";
+    public const string HunterMessage = "HUNTER PROTECTS ISLAND";
+    public const string OutOfFuelMessage = "OUT OF FUEL";
+    public const string BuyFuelMessage = "BUY FUEL";
+
+    /// <summary>Presses of the tap stage: the third shows the message, the eleventh ends the stage.</summary>
+    private const int MessageTap = 2;
+    private const int LastTap = 10;
+
+    internal string _saveKey = "tutorial";
+    internal int _startMoney = 100;
+    internal CanvasGroup _tapToSpeed = null!;
+
+    /// <summary>Gatherer, hunter, island, in that order.</summary>
+    internal UpgradeButton[] _upgradeButtons = [];
+    internal FuelView _fuelBtn = null!;
+    internal RectTransform _fuelCanvas = null!;
+    internal RectTransform _fuelBarTransform = null!;
+    internal CanvasGroup _costTableCanvasGroup = null!;
+
+    /// <summary>Seconds before the tap stage, counted in whole seconds.</summary>
+    internal float _startTutorialDelay;
+
+    /// <summary>Seconds before each later stage (or step of the fuel stage), counted in whole milliseconds.</summary>
+    internal float _startGathererStageDelay;
+    internal float _startHunterStageDelay;
+    internal float _startFuelStageDelay;
+    internal float _showFuelOutDelay;
+    internal float _startIslandStageDelay;
+
+    private IntDataValueSavable? _data;
+    private int _tapsCount;
+    private Stage _stage;
+    private int _levelAtStageStart;
+    private int _purchasesAtStageStart;
+    private Action? _onGathererClick;
+    private Action? _onHunterClick;
+    private Action? _onFuelClick;
+    private Action? _onIslandClick;
+
+    private enum Stage
+    {
+        Waiting,
+        Tap,
+        Gatherer,
+        Hunter,
+        Fuel,
+        Island,
+        Complete,
+    }
+
+    /// <summary>The saved completion flag, loaded on first access.</summary>
+    public IntDataValueSavable Data => _data ??= new IntDataValueSavable(_saveKey);
+
+    public bool IsComplete => Data.Value == 1;
+
+    /// <summary>Presses counted since the level started.</summary>
+    public int TapsCount => _tapsCount;
+
+    protected override void OnCreated()
+    {
+        _onGathererClick = OnGathererClick;
+        _onHunterClick = OnHunterClick;
+        _onFuelClick = OnFuelClick;
+        _onIslandClick = OnIslandClick;
+        // The upgrades read whether the first run is over through the tutorial of their level.
+        var upgrades = Upgrades.Instance;
+        if (upgrades is not null)
+        {
+            upgrades._tutorial = this;
+        }
+    }
+
+    protected override void OnStarted()
+    {
+        if (IsComplete)
+        {
+            _stage = Stage.Complete;
+            GameObject.SetActive(false);
+            return;
+        }
+        _fuelCanvas.Transform.LocalScale = Vector3.Zero;
+        _costTableCanvasGroup.Alpha = 0f;
+        _fuelBtn.BuyButton?.GameObject.SetActive(false);
+        _fuelBtn.ActiveBuyButton(false);
+        SwitchButtons(-1);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!World.Input.PointerPressed || _stage == Stage.Complete)
+        {
+            return;
+        }
+        if (_tapsCount == LastTap)
+        {
+            MyAnalyticsManager.FunnelEvent(CompleteTapFasterEvent);
+            World.Async.Run(GathererStage);
+        }
+        else if (_tapsCount == MessageTap)
+        {
+            HandUI.ShowMessage(TapMessage, false);
+        }
+        else if (_tapsCount == 0)
+        {
+            MyAnalyticsManager.FunnelEvent(StartTutorialEvent);
+            World.Async.Run(TapStage);
+        }
+        _tapsCount++;
+    }
+
+    protected override void OnDestroyed() => RemoveListeners();
+
+    private void SwitchButtons(int index)
+    {
+        for (var i = 0; i < _upgradeButtons.Length; i++)
+        {
+            if (i == index)
+            {
+                _upgradeButtons[i].Activate();
+            }
+            else
+            {
+                _upgradeButtons[i].Deactive();
+            }
+        }
+    }
+
+    private void RemoveListeners()
+    {
+        for (var i = 0; i < _upgradeButtons.Length; i++)
+        {
+            var button = _upgradeButtons[i].Button;
+            if (button.IsAlive())
+            {
+                button!.OnClick.RemoveListener(_onGathererClick!);
+                button.OnClick.RemoveListener(_onHunterClick!);
+                button.OnClick.RemoveListener(_onIslandClick!);
+            }
+        }
+        if (_fuelBtn.IsAlive() && _fuelBtn.BuyButton.IsAlive())
+        {
+            _fuelBtn.BuyButton!.OnClick.RemoveListener(_onFuelClick!);
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using SkyOrchard.Engine.Storage;
+using SkyOrchard.Game.Data;
+using SkyOrchard.Game.Economy;
+using SkyOrchard.Game.Scenes;
+using SkyOrchard.Game.Tests.Scenes;
+using SkyOrchard.Game.UI;
+using static SkyOrchard.Game.Core.Enums;
+
+namespace SkyOrchard.Game.Tests.UI;
+
+/// <summary>The first run through the real scene, by presses as a player makes them.</summary>
+public sealed class TutorialTests
+{
+    private static readonly string[] s_funnel =
+    [
+        Tutorial.StartTutorialEvent, Tutorial.CompleteTapFasterEvent, Tutorial.CompleteBuyGathererEvent, Tutorial.CompleteBuyHunterEvent,
+        Tutorial.CompleteBuyFuelEvent, Tutorial.CompleteBuyIslandUpgradeEvent, Tutorial.CompleteTutorialEvent,
+    ];
+
+    // Trees that never ripen, so the money moves by the tutorial's credit and its purchases alone.
+    private static readonly Lazy<GameData> s_barren = new(() =>
+    {
+        using var copy = new DataCopy().Set("orchard.json", "trees.spawnMinDelay", 5000).Set("orchard.json", "trees.spawnMaxDelay", 5000);
+        return copy.Load();
+    });
+
+    private static GameFixture FirstRun(MemoryPreferenceStore? store = null) => new(store, s_barren.Value, firstRun: true);
+
+    private static string[] Funnel(GameFixture game) =>
+        game.Analytics.Events.Select(e => e.Name).Where(s_funnel.Contains).ToArray();
+
+    private static Tutorial TutorialOf(GameFixture game)
+    {
+        var all = new List<Tutorial>();
+        game.World.FindAll(all, includeInactive: true);
+        return Assert.Single(all);
+    }
+
+    private static void Press(GameFixture game, int times)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            game.Host.Tap(GameFixture.PlayField);
+            game.Host.RunFrames(2);
+        }
+    }
+
+    private static bool On(GameFixture game, string button) => game.World.UI.AimAtButton(button).Button?.Interactable == true &&
+        game.World.UI.AimAtButton(button).Button!.GameObject.ActiveInHierarchy;
+
+    [Fact]
+    public void A_first_run_leads_from_the_taps_through_every_purchase_to_a_saved_end_one_control_at_a_time()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = FirstRun(store);
+        var tutorial = TutorialOf(game);
+        Assert.False(game.World.UI.AimAtButton(IslandHud.BuyFuelButtonName).CanPress);
+        Assert.False(On(game, UpgradeButtons.GathererButtonName));
+
+        // The first press starts play and the tutorial; the start money arrives after its whole-second wait.
+        Press(game, 1);
+        Assert.Equal([Tutorial.StartTutorialEvent], Funnel(game));
+        game.Run(1.2);
+        Assert.Equal(300, game.Money);
+
+        // Presses two to ten keep the stage; the eleventh ends it.
+        Press(game, 9);
+        Assert.Equal(10, tutorial.TapsCount);
+        Assert.Single(Funnel(game));
+        Press(game, 1);
+        Assert.Equal([Tutorial.StartTutorialEvent, Tutorial.CompleteTapFasterEvent], Funnel(game));
+
+        game.Run(1);
+        Assert.True(On(game, UpgradeButtons.GathererButtonName));
+        Assert.False(On(game, UpgradeButtons.HunterButtonName));
+        Assert.False(On(game, UpgradeButtons.IslandButtonName));
+        game.PressButton(UpgradeButtons.GathererButtonName);
+        game.PressButton(UpgradeButtons.GathererButtonName);
+        Assert.Equal(1, Funnel(game).Count(e => e == Tutorial.CompleteBuyGathererEvent));
+
+        game.Run(1);
+        Assert.True(On(game, UpgradeButtons.HunterButtonName));
+        Assert.False(On(game, UpgradeButtons.GathererButtonName));
+        game.PressButton(UpgradeButtons.HunterButtonName);
+
+        // The gauge grows in, points at the tank, then at the buy button, which alone is on.
+        game.Run(3);
+        Assert.True(On(game, IslandHud.BuyFuelButtonName));
+        Assert.False(On(game, UpgradeButtons.IslandButtonName));
+        game.PressButton(IslandHud.BuyFuelButtonName);
+
+        game.Run(1);
+        Assert.True(On(game, UpgradeButtons.IslandButtonName));
+        game.PressButton(UpgradeButtons.IslandButtonName);
+
+        Assert.Equal(s_funnel, Funnel(game));
+        // 300 less the gatherer (30), the hunter (60), ten fuel at half a tank (16) and the first island level (150).
+        Assert.Equal(300 - 30 - 60 - 16 - 150, game.Money);
+        Assert.Equal(1, store.GetInt(GameFixture.TutorialDoneKey));
+        Assert.True(tutorial.IsComplete);
+        Assert.False(tutorial.GameObject.ActiveInHierarchy);
+        Assert.Equal(1, game.World.FindFirst<Upgrades>()!.GetUpgradeLevel(UpgradeType.Island));
+
+        // Presses after the end count for nothing.
+        Press(game, 3);
+        Assert.Equal(s_funnel, Funnel(game));
+        Assert.Equal(0, game.Log.WarningCount);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    public void Only_a_saved_flag_of_exactly_one_skips_the_tutorial(int flag, bool runs)
+    {
+        var store = new MemoryPreferenceStore(new Dictionary<string, int> { [GameFixture.TutorialDoneKey] = flag });
+        using var game = FirstRun(store);
+
+        Press(game, 1);
+        game.Run(1.5);
+
+        Assert.Equal(runs, Funnel(game).Length == 1);
+        Assert.Equal(runs ? 300 : 0, game.Money);
+        Assert.Equal(!runs, game.World.UI.AimAtButton(IslandHud.BuyFuelButtonName).CanPress);
+    }
+
+    [Fact]
+    public void A_restart_while_the_start_money_is_on_its_way_credits_it_once_on_the_new_level_only()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = FirstRun(store);
+        Press(game, 1);
+        game.Run(0.3);
+
+        Assert.Equal(Engine.UI.ClickResult.Clicked, game.Click(FrameWindows.RestartButtonName));
+        game.Host.RunFrames(2);
+        game.Run(2);
+        Assert.Equal(0, game.Money);
+
+        Press(game, 1);
+        game.Run(1.2);
+        Assert.Equal(300, game.Money);
+        Assert.Equal(2, Funnel(game).Count(e => e == Tutorial.StartTutorialEvent));
+    }
+
+    [Fact]
+    public void A_hire_refused_for_money_does_not_complete_its_stage()
+    {
+        using var game = FirstRun();
+        Press(game, 10);
+        game.Run(1.2);
+        // Spent before the stage begins: the stage switches its button on whatever the money.
+        game.Wallet.TrySpent(game.Money, ResourceType.Money);
+        Press(game, 1);
+        game.Run(1);
+        Assert.True(On(game, UpgradeButtons.GathererButtonName));
+
+        game.PressButton(UpgradeButtons.GathererButtonName);
+        game.Run(1);
+
+        Assert.DoesNotContain(Tutorial.CompleteBuyGathererEvent, Funnel(game));
+        Assert.True(game.Log.Contains(Engine.Diagnostics.LogLevel.Warning, Upgrades.NoMoneyWarning));
+        Assert.Equal(1, game.World.FindFirst<Upgrades>()!.GetUpgradeLevel(UpgradeType.Gatherer));
+    }
+
+    [Fact]
+    public void A_start_sum_that_cannot_pay_for_the_taught_purchases_is_refused_at_start()
+    {
+        using var data = new DataCopy().Set("tutorial.json", "startMoney", 100);
+
+        var error = Assert.Throws<GameDataException>(data.Load);
+
+        Assert.Equal(GameData.TutorialFile, error.File);
+        Assert.Equal("$.startMoney", error.Field);
+        Assert.StartsWith("must pay for the tutorial's purchases", error.Rule, StringComparison.Ordinal);
+    }
+}
