@@ -5,7 +5,8 @@ namespace SkyOrchard.Engine.Scenes;
 
 /// <summary>
 /// Position, rotation and scale relative to the parent. Y is up and +Z is forward. World values are composed
-/// through the parents on each read, which keeps re-parenting and moving parents trivially consistent.
+/// through the parents on first read and kept until this transform, a parent or the parenting changes, so a
+/// read costs the same arithmetic as composing it afresh and gives the same bits.
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +14,17 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // Caches of the composed values. A transform holds a world cache only if its parent holds the same one, so
+    // dropping the caches stops at the first descendant that has none.
+    private Matrix4x4 _localMatrix;
+    private Matrix4x4 _worldMatrix;
+    private Matrix4x4 _worldInverse;
+    private Quaternion _worldRotation;
+    private bool _localMatrixValid;
+    private bool _worldMatrixValid;
+    private bool _worldInverseValid;
+    private bool _worldRotationValid;
 
     internal Transform(GameObject gameObject)
     {
@@ -39,6 +51,7 @@ public sealed class Transform
         {
             _localPosition = value;
             Version++;
+            LocalChanged();
         }
     }
 
@@ -49,6 +62,7 @@ public sealed class Transform
         {
             _localRotation = Quaternion.Normalize(value);
             Version++;
+            LocalChanged();
         }
     }
 
@@ -59,6 +73,7 @@ public sealed class Transform
         {
             _localScale = value;
             Version++;
+            LocalChanged();
         }
     }
 
@@ -75,10 +90,31 @@ public sealed class Transform
         set => Rotation = MathUtil.FromEulerDegrees(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (!_localMatrixValid)
+            {
+                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localMatrixValid = true;
+            }
+            return _localMatrix;
+        }
+    }
 
-    public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (!_worldMatrixValid)
+            {
+                _worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                _worldMatrixValid = true;
+            }
+            return _worldMatrix;
+        }
+    }
 
     public Vector3 Position
     {
@@ -88,7 +124,15 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (!_worldRotationValid)
+            {
+                _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _worldRotationValid = true;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -105,8 +149,12 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        if (!_worldInverseValid)
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out _worldInverse);
+            _worldInverseValid = true;
+        }
+        return Vector3.Transform(world, _worldInverse);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -193,6 +241,7 @@ public sealed class Transform
         if (parent is null)
         {
             Parent = null;
+            DropWorldCaches();
             GameObject.Scene.AddRoot(GameObject);
         }
         else
@@ -233,6 +282,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        DropWorldCaches();
         SetSceneRecursive(parent.GameObject.Scene);
     }
 
@@ -240,6 +290,28 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        DropWorldCaches();
+    }
+
+    private void LocalChanged()
+    {
+        _localMatrixValid = false;
+        DropWorldCaches();
+    }
+
+    private void DropWorldCaches()
+    {
+        if (!_worldMatrixValid && !_worldInverseValid && !_worldRotationValid)
+        {
+            return;
+        }
+        _worldMatrixValid = false;
+        _worldInverseValid = false;
+        _worldRotationValid = false;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].DropWorldCaches();
+        }
     }
 
     private void SetSceneRecursive(Scene scene)
