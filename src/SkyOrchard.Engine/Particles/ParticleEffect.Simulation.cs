@@ -20,7 +20,7 @@ public sealed partial class ParticleEffect
     {
         if (deltaTime <= 0f)
         {
-            RefreshLooks();
+            _looksStale = true;
             return;
         }
         Age(deltaTime);
@@ -52,6 +52,7 @@ public sealed partial class ParticleEffect
 
     private void Age(float dt)
     {
+        _looksStale = true;
         var gravity = LocalGravity();
         var i = 0;
         while (i < _count)
@@ -65,7 +66,6 @@ public sealed partial class ParticleEffect
             }
             p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
-            UpdateLook(ref p);
             i++;
         }
     }
@@ -179,7 +179,7 @@ public sealed partial class ParticleEffect
             StartColor = StartColor,
             Color = StartColor,
         };
-        UpdateLook(ref p);
+        _looksStale = true;
     }
 
     private void UpdateLook(ref Particle p)

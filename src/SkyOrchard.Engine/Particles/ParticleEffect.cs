@@ -25,6 +25,7 @@ public sealed partial class ParticleEffect : Component
     private bool _emitting;
     private float _time;
     private float _rateCarry;
+    private bool _looksStale;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration
@@ -106,8 +107,23 @@ public sealed partial class ParticleEffect : Component
 
     public int ParticleCount => _count;
 
-    /// <summary>The live particles, in no particular order; positions are in <see cref="SimulationSpace"/>.</summary>
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    /// <summary>
+    /// The live particles, in no particular order; positions are in <see cref="SimulationSpace"/>. Colours and sizes
+    /// follow <see cref="ColorOverLifetime"/> and <see cref="SizeOverLifetime"/> as they stand when this is read.
+    /// </summary>
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            // Looks are worked out only for a reader: a run without a window never pays for them.
+            if (_looksStale)
+            {
+                _looksStale = false;
+                RefreshLooks();
+            }
+            return _particles.AsSpan(0, _count);
+        }
+    }
 
     /// <summary>Takes particle positions to world space: the object's matrix in local space, identity in world space.</summary>
     public Matrix4x4 SimulationToWorld => SimulationSpace == SimulationSpace.Local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
