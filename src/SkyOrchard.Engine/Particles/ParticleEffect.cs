@@ -27,6 +27,11 @@ public sealed partial class ParticleEffect : Component
     private float _rateCarry;
     private bool _looksStale;
 
+    // The gradient the looks were last worked out with: a fade rewrites it in place.
+    private Gradient? _looksColors;
+    private int _looksColorsVersion;
+    private LifetimeCurve? _looksSizes;
+
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration
     {
@@ -116,9 +121,14 @@ public sealed partial class ParticleEffect : Component
         get
         {
             // Looks are worked out only for a reader: a run without a window never pays for them.
-            if (_looksStale)
+            var colors = ColorOverLifetime;
+            if (_looksStale || !ReferenceEquals(colors, _looksColors) || (colors is not null && colors.Version != _looksColorsVersion) ||
+                SizeOverLifetime != _looksSizes)
             {
                 _looksStale = false;
+                _looksColors = colors;
+                _looksColorsVersion = colors?.Version ?? 0;
+                _looksSizes = SizeOverLifetime;
                 RefreshLooks();
             }
             return _particles.AsSpan(0, _count);
