@@ -17,13 +17,10 @@ public sealed class Transform
 
     // Caches of the composed values. A transform holds a world cache only if its parent holds the same one, so
     // dropping the caches stops at the first descendant that has none.
-    private Matrix4x4 _localMatrix;
+    // Only the two values that every read walks the parents for: each transform made pays for them in memory.
     private Matrix4x4 _worldMatrix;
-    private Matrix4x4 _worldInverse;
     private Quaternion _worldRotation;
-    private bool _localMatrixValid;
     private bool _worldMatrixValid;
-    private bool _worldInverseValid;
     private bool _worldRotationValid;
 
     internal Transform(GameObject gameObject)
@@ -51,7 +48,7 @@ public sealed class Transform
         {
             _localPosition = value;
             Version++;
-            LocalChanged();
+            DropWorldCaches();
         }
     }
 
@@ -62,7 +59,7 @@ public sealed class Transform
         {
             _localRotation = Quaternion.Normalize(value);
             Version++;
-            LocalChanged();
+            DropWorldCaches();
         }
     }
 
@@ -73,7 +70,7 @@ public sealed class Transform
         {
             _localScale = value;
             Version++;
-            LocalChanged();
+            DropWorldCaches();
         }
     }
 
@@ -90,18 +87,8 @@ public sealed class Transform
         set => Rotation = MathUtil.FromEulerDegrees(value);
     }
 
-    public Matrix4x4 LocalMatrix
-    {
-        get
-        {
-            if (!_localMatrixValid)
-            {
-                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _localMatrixValid = true;
-            }
-            return _localMatrix;
-        }
-    }
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     public Matrix4x4 LocalToWorldMatrix
     {
@@ -149,12 +136,8 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        if (!_worldInverseValid)
-        {
-            Matrix4x4.Invert(LocalToWorldMatrix, out _worldInverse);
-            _worldInverseValid = true;
-        }
-        return Vector3.Transform(world, _worldInverse);
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
+        return Vector3.Transform(world, inverse);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -293,20 +276,13 @@ public sealed class Transform
         DropWorldCaches();
     }
 
-    private void LocalChanged()
-    {
-        _localMatrixValid = false;
-        DropWorldCaches();
-    }
-
     private void DropWorldCaches()
     {
-        if (!_worldMatrixValid && !_worldInverseValid && !_worldRotationValid)
+        if (!_worldMatrixValid && !_worldRotationValid)
         {
             return;
         }
         _worldMatrixValid = false;
-        _worldInverseValid = false;
         _worldRotationValid = false;
         for (var i = 0; i < _children.Count; i++)
         {
