@@ -81,8 +81,7 @@ public sealed partial class TriggerSystem
         _stepVolumes.AddRange(_volumes);
         for (var i = 0; i < _stepColliders.Count; i++)
         {
-            var collider = _stepColliders[i];
-            collider.WorldShape = WorldShape.From(collider);
+            _stepColliders[i].PlaceWorldShape();
         }
         for (var i = 0; i < _stepVolumes.Count; i++)
         {

@@ -38,6 +38,12 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
+    /// <summary>
+    /// Bumped when the world pose may have changed since it was last read: lets a cache built from a world value
+    /// know that it still holds.
+    /// </summary>
+    internal int WorldVersion { get; private set; }
+
     /// <summary>Bumped on every change of this transform's local pose or parent; lets caches notice a move.</summary>
     public int Version { get; private set; }
 
@@ -284,6 +290,7 @@ public sealed class Transform
         }
         _worldMatrixValid = false;
         _worldRotationValid = false;
+        WorldVersion++;
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].DropWorldCaches();

@@ -208,6 +208,25 @@ public sealed class TriggerVolumeTests : IDisposable
         Assert.Equal(new[] { "zone+bat" }, _reports);
     }
 
+    [Fact]
+    public void A_collider_is_placed_anew_after_a_grandparent_moves_or_its_shape_grows_while_it_stands_still()
+    {
+        Volume("zone", Vector3.Zero, 1f);
+        var island = new GameObject(_host.World, "island");
+        var hut = new GameObject(_host.World, "hut", island.Transform);
+        var bat = Body("bat", new Vector3(3, 0, 0), hut.Transform);
+        Steps(3);
+
+        island.Transform.Position = new Vector3(-2.5f, 0, 0);
+        Steps(3);
+        island.Transform.Position = new Vector3(10, 0, 0);
+        Steps(3);
+        bat.GetComponent<Collider>()!.Radius = 12f;
+        Steps(3);
+
+        Assert.Equal(new[] { "zone+bat", "zone-bat", "zone+bat" }, _reports);
+    }
+
     private void Steps(int physicsSteps)
     {
         // Frames of 1/60 s: three frames run two or three physics steps of 0.02 s.
