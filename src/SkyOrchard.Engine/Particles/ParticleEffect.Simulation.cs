@@ -18,6 +18,11 @@ public sealed partial class ParticleEffect
     /// <summary>Advances the effect by <paramref name="deltaTime"/> seconds of simulation time.</summary>
     internal void Simulate(float deltaTime)
     {
+        if (_count == 0 && !_emitting)
+        {
+            // Nothing alive and nothing to emit: most effects of a scene, most of the time.
+            return;
+        }
         if (deltaTime <= 0f)
         {
             _looksStale = true;
