@@ -23,6 +23,9 @@ public class Collider : Component
 
     internal bool IsRegistered;
 
+    // The trigger system's step in which the shape was last placed.
+    internal long PlacedInStep;
+
     private ColliderShape _shape = ColliderShape.Sphere;
     private Vector3 _center;
     private float _radius = 0.5f;
