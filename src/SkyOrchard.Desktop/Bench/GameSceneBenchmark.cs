@@ -17,7 +17,7 @@ namespace SkyOrchard.Desktop.Bench;
 internal static class GameSceneBenchmark
 {
     private const int LongWarmUpFrames = 3600;
-    private const int LongMeasuredFrames = 36000;
+    private const int LongMeasuredFrames = 18000;
 
     public static void Run(TextWriter output)
     {
@@ -48,6 +48,6 @@ internal static class GameSceneBenchmark
 
         Action frame = host.Step;
         var cost = BenchMeasure.Frames(frame, warmUpFrames: LongWarmUpFrames, measuredFrames: LongMeasuredFrames);
-        BenchMeasure.Report(output, "game scene, 3 gatherers, minutes 1 to 11", cost);
+        BenchMeasure.Report(output, "game scene, 3 gatherers, minutes 1 to 6", cost);
     }
 }

@@ -34,11 +34,12 @@ internal static class HeadlessRunBenchmark
 
     private static void RunFreshProcess(TextWriter output, string folder, string script)
     {
-        // The program's own launcher beside this assembly; a test host has none.
-        var program = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "SkyOrchard.Desktop.exe" : "SkyOrchard.Desktop");
-        if (!File.Exists(program))
+        // Only when the benchmark runs as the program itself: a test host would time a second program, and a debug one.
+        var program = Environment.ProcessPath;
+        var launcher = OperatingSystem.IsWindows() ? "SkyOrchard.Desktop.exe" : "SkyOrchard.Desktop";
+        if (program is null || !string.Equals(Path.GetFileName(program), launcher, StringComparison.Ordinal))
         {
-            output.WriteLine("30-minute headless run (fresh process): skipped (no program launcher beside the benchmark)");
+            output.WriteLine("30-minute headless run (fresh process): skipped (not started as the program)");
             return;
         }
         var data = PrepareData(folder, "fresh");
