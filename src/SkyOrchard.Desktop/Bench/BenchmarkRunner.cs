@@ -12,6 +12,7 @@ internal static class BenchmarkRunner
         ("agents", AgentBenchmark.Run),
         ("tweens", TweenBenchmark.Run),
         ("game", GameSceneBenchmark.Run),
+        ("headless run", HeadlessRunBenchmark.Run),
         ("renderer", RendererBenchmark.Run),
     ];
 

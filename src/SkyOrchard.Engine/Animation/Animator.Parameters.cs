@@ -8,6 +8,14 @@ namespace SkyOrchard.Engine.Animation;
 /// </summary>
 public sealed partial class Animator
 {
+    // Callers pass the same name constants frame after frame: the last few names, matched by reference, skip the
+    // lookup by contents. Dropped when the animator takes another controller.
+    private const int RecentNameCount = 4;
+    private string?[]? _recentNames;
+    private int[]? _recentIndices;
+    private int _recentNext;
+    private AnimatorController? _recentController;
+
     private HashSet<string>? _reported;
 
     /// <summary>Sets the trigger; it stays set until a transition that tests it fires, or until <see cref="ResetTrigger"/>.</summary>
@@ -54,7 +62,7 @@ public sealed partial class Animator
             Report(name, $"Animator on '{GameObject.Name}' has no controller; parameter '{name}' is ignored.");
             return -1;
         }
-        var index = _boundController.IndexOfParameter(name);
+        var index = IndexOf(_boundController, name);
         if (index < 0)
         {
             Report(name, $"Parameter '{name}' does not exist in controller '{_boundController.Name}' on '{GameObject.Name}'.");
@@ -65,6 +73,32 @@ public sealed partial class Animator
         {
             Report(name, $"Parameter '{name}' of controller '{_boundController.Name}' is a {actual}, not a {type}.");
             return -1;
+        }
+        return index;
+    }
+
+    private int IndexOf(AnimatorController controller, string name)
+    {
+        var names = _recentNames ??= new string?[RecentNameCount];
+        var indices = _recentIndices ??= new int[RecentNameCount];
+        if (!ReferenceEquals(_recentController, controller))
+        {
+            Array.Clear(names);
+            _recentController = controller;
+        }
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (ReferenceEquals(names[i], name))
+            {
+                return indices[i];
+            }
+        }
+        var index = controller.IndexOfParameter(name);
+        if (index >= 0)
+        {
+            names[_recentNext] = name;
+            indices[_recentNext] = index;
+            _recentNext = (_recentNext + 1) % RecentNameCount;
         }
         return index;
     }

@@ -18,9 +18,14 @@ public sealed partial class ParticleEffect
     /// <summary>Advances the effect by <paramref name="deltaTime"/> seconds of simulation time.</summary>
     internal void Simulate(float deltaTime)
     {
+        if (_count == 0 && !_emitting)
+        {
+            // Nothing alive and nothing to emit: most effects of a scene, most of the time.
+            return;
+        }
         if (deltaTime <= 0f)
         {
-            RefreshLooks();
+            _looksStale = true;
             return;
         }
         Age(deltaTime);
@@ -52,6 +57,7 @@ public sealed partial class ParticleEffect
 
     private void Age(float dt)
     {
+        _looksStale = true;
         var gravity = LocalGravity();
         var i = 0;
         while (i < _count)
@@ -65,7 +71,6 @@ public sealed partial class ParticleEffect
             }
             p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
-            UpdateLook(ref p);
             i++;
         }
     }
@@ -179,7 +184,7 @@ public sealed partial class ParticleEffect
             StartColor = StartColor,
             Color = StartColor,
         };
-        UpdateLook(ref p);
+        _looksStale = true;
     }
 
     private void UpdateLook(ref Particle p)

@@ -25,6 +25,12 @@ public sealed partial class ParticleEffect : Component
     private bool _emitting;
     private float _time;
     private float _rateCarry;
+    private bool _looksStale;
+
+    // The gradient the looks were last worked out with: a fade rewrites it in place.
+    private Gradient? _looksColors;
+    private int _looksColorsVersion;
+    private LifetimeCurve? _looksSizes;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration
@@ -106,8 +112,28 @@ public sealed partial class ParticleEffect : Component
 
     public int ParticleCount => _count;
 
-    /// <summary>The live particles, in no particular order; positions are in <see cref="SimulationSpace"/>.</summary>
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    /// <summary>
+    /// The live particles, in no particular order; positions are in <see cref="SimulationSpace"/>. Colours and sizes
+    /// follow <see cref="ColorOverLifetime"/> and <see cref="SizeOverLifetime"/> as they stand when this is read.
+    /// </summary>
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            // Looks are worked out only for a reader: a run without a window never pays for them.
+            var colors = ColorOverLifetime;
+            if (_looksStale || !ReferenceEquals(colors, _looksColors) || (colors is not null && colors.Version != _looksColorsVersion) ||
+                SizeOverLifetime != _looksSizes)
+            {
+                _looksStale = false;
+                _looksColors = colors;
+                _looksColorsVersion = colors?.Version ?? 0;
+                _looksSizes = SizeOverLifetime;
+                RefreshLooks();
+            }
+            return _particles.AsSpan(0, _count);
+        }
+    }
 
     /// <summary>Takes particle positions to world space: the object's matrix in local space, identity in world space.</summary>
     public Matrix4x4 SimulationToWorld => SimulationSpace == SimulationSpace.Local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;

@@ -23,16 +23,60 @@ public class Collider : Component
 
     internal bool IsRegistered;
 
-    public ColliderShape Shape { get; set; } = ColliderShape.Sphere;
+    // The trigger system's step in which the shape was last placed.
+    internal long PlacedInStep;
+
+    private ColliderShape _shape = ColliderShape.Sphere;
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private Vector3 _size = Vector3.One;
+
+    // The world shape is placed again only when the transform or the shape changed since it was last placed.
+    private bool _worldShapeValid;
+    private int _worldShapeVersion;
+
+    public ColliderShape Shape
+    {
+        get => _shape;
+        set
+        {
+            _shape = value;
+            _worldShapeValid = false;
+        }
+    }
 
     /// <summary>Offset of the shape's centre from the object's origin, in local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            _worldShapeValid = false;
+        }
+    }
 
     /// <summary>Sphere radius in local units; the largest axis of the object's scale applies.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            _worldShapeValid = false;
+        }
+    }
 
     /// <summary>Box edge lengths in local units.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            _worldShapeValid = false;
+        }
+    }
 
     /// <summary>0 to 31; volumes detect only the layers in their <see cref="TriggerVolume.LayerMask"/>.</summary>
     public int Layer
@@ -81,6 +125,20 @@ public class Collider : Component
         var shape = WorldShape.From(this);
         var point = new WorldShape { Kind = ColliderShape.Sphere, Center = worldPoint, BoundingRadius = 0f };
         return WorldShape.Overlap(in shape, in point);
+    }
+
+    /// <summary>Places the shape in world space for this physics step, unless nothing moved since the last one.</summary>
+    internal void PlaceWorldShape()
+    {
+        var transform = Transform;
+        if (_worldShapeValid && _worldShapeVersion == transform.WorldVersion)
+        {
+            return;
+        }
+        // Reading the world matrix leaves it cached, so any later move bumps the version read here.
+        WorldShape = WorldShape.From(this);
+        _worldShapeVersion = transform.WorldVersion;
+        _worldShapeValid = true;
     }
 
     internal override void OnEnabledInternal()

@@ -7,7 +7,7 @@ namespace SkyOrchard.Engine.Physics;
 /// passes through a volume between two steps is not seen. Reports run inside the step, one volume after another
 /// in the order the volumes were enabled; for each volume the leavers come first, then the newcomers, each in
 /// collider order. Shapes are placed once at the start of the step, so a receiver that moves something affects
-/// the next step only.
+/// the next step only; a collider in a layer that no volume detects is not placed at all.
 /// </summary>
 public sealed partial class TriggerSystem
 {
@@ -21,6 +21,7 @@ public sealed partial class TriggerSystem
     private readonly List<Collider> _entered = new();
     private readonly List<Collider> _left = new();
     private int _stamp;
+    private long _step;
 
     internal TriggerSystem(World world)
     {
@@ -79,10 +80,20 @@ public sealed partial class TriggerSystem
         _stepColliders.AddRange(_colliders);
         _stepVolumes.Clear();
         _stepVolumes.AddRange(_volumes);
+        // Only shapes some volume can detect are placed: most colliders sit in layers no volume listens to.
+        _step++;
+        var listened = 0u;
+        for (var i = 0; i < _stepVolumes.Count; i++)
+        {
+            listened |= _stepVolumes[i].LayerMask;
+        }
         for (var i = 0; i < _stepColliders.Count; i++)
         {
             var collider = _stepColliders[i];
-            collider.WorldShape = WorldShape.From(collider);
+            if (collider is TriggerVolume || (listened & (1u << collider.Layer)) != 0)
+            {
+                Place(collider);
+            }
         }
         for (var i = 0; i < _stepVolumes.Count; i++)
         {
@@ -101,12 +112,20 @@ public sealed partial class TriggerSystem
         var stamp = NextStamp();
         _entered.Clear();
         _left.Clear();
+        // Volumes mostly listen to one layer or two: the mask turns most colliders away before anything else.
+        var mask = volume.LayerMask;
+        var own = volume.GameObject;
         for (var i = 0; i < _stepColliders.Count; i++)
         {
             var other = _stepColliders[i];
-            if (!other.IsRegistered || ReferenceEquals(other.GameObject, volume.GameObject) || !volume.Detects(other.Layer))
+            if ((mask & (1u << other.Layer)) == 0 || !other.IsRegistered || ReferenceEquals(other.GameObject, own))
             {
                 continue;
+            }
+            if (other.PlacedInStep != _step)
+            {
+                // A receiver widened a mask or changed a layer during this step.
+                Place(other);
             }
             if (!WorldShape.Overlap(in volume.WorldShape, in other.WorldShape))
             {
@@ -152,6 +171,12 @@ public sealed partial class TriggerSystem
         }
         _entered.Clear();
         _left.Clear();
+    }
+
+    private void Place(Collider collider)
+    {
+        collider.PlaceWorldShape();
+        collider.PlacedInStep = _step;
     }
 
     private int NextStamp()

@@ -80,7 +80,7 @@ public sealed class EngineLoop
         world.Scenes.ApplyPendingLoad();
         if (world.Preferences.IsDirty)
         {
-            world.Preferences.Flush();
+            world.Preferences.BeginFlush();
         }
     }
 }

@@ -5,7 +5,8 @@ namespace SkyOrchard.Engine.Scenes;
 
 /// <summary>
 /// Position, rotation and scale relative to the parent. Y is up and +Z is forward. World values are composed
-/// through the parents on each read, which keeps re-parenting and moving parents trivially consistent.
+/// through the parents on first read and kept until this transform, a parent or the parenting changes, so a
+/// read costs the same arithmetic as composing it afresh and gives the same bits.
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +14,14 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // Caches of the composed values. A transform holds a world cache only if its parent holds the same one, so
+    // dropping the caches stops at the first descendant that has none.
+    // Only the two values that every read walks the parents for: each transform made pays for them in memory.
+    private Matrix4x4 _worldMatrix;
+    private Quaternion _worldRotation;
+    private bool _worldMatrixValid;
+    private bool _worldRotationValid;
 
     internal Transform(GameObject gameObject)
     {
@@ -29,6 +38,12 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
+    /// <summary>
+    /// Bumped when the world pose may have changed since it was last read: lets a cache built from a world value
+    /// know that it still holds.
+    /// </summary>
+    internal int WorldVersion { get; private set; }
+
     /// <summary>Bumped on every change of this transform's local pose or parent; lets caches notice a move.</summary>
     public int Version { get; private set; }
 
@@ -39,6 +54,7 @@ public sealed class Transform
         {
             _localPosition = value;
             Version++;
+            DropWorldCaches();
         }
     }
 
@@ -49,6 +65,7 @@ public sealed class Transform
         {
             _localRotation = Quaternion.Normalize(value);
             Version++;
+            DropWorldCaches();
         }
     }
 
@@ -59,6 +76,7 @@ public sealed class Transform
         {
             _localScale = value;
             Version++;
+            DropWorldCaches();
         }
     }
 
@@ -78,7 +96,18 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (!_worldMatrixValid)
+            {
+                _worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                _worldMatrixValid = true;
+            }
+            return _worldMatrix;
+        }
+    }
 
     public Vector3 Position
     {
@@ -88,7 +117,15 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (!_worldRotationValid)
+            {
+                _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _worldRotationValid = true;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -193,6 +230,7 @@ public sealed class Transform
         if (parent is null)
         {
             Parent = null;
+            DropWorldCaches();
             GameObject.Scene.AddRoot(GameObject);
         }
         else
@@ -233,6 +271,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        DropWorldCaches();
         SetSceneRecursive(parent.GameObject.Scene);
     }
 
@@ -240,6 +279,22 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        DropWorldCaches();
+    }
+
+    private void DropWorldCaches()
+    {
+        if (!_worldMatrixValid && !_worldRotationValid)
+        {
+            return;
+        }
+        _worldMatrixValid = false;
+        _worldRotationValid = false;
+        WorldVersion++;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].DropWorldCaches();
+        }
     }
 
     private void SetSceneRecursive(Scene scene)

@@ -17,6 +17,11 @@ namespace SkyOrchard.Engine.Scenes;
 public sealed partial class World : IDisposable
 {
     private readonly List<Component> _components = new();
+
+    // The components that override each per-frame step, in creation order: the frame walks only these.
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _physicsSteppers = new();
+    private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -173,6 +178,19 @@ public sealed partial class World : IDisposable
     {
         _components.Add(component);
         _pendingStart.Add(component);
+        var hooks = ComponentHookTable.For(component.GetType());
+        if ((hooks & ComponentHooks.Update) != 0)
+        {
+            _updaters.Add(component);
+        }
+        if ((hooks & ComponentHooks.PhysicsStep) != 0)
+        {
+            _physicsSteppers.Add(component);
+        }
+        if ((hooks & ComponentHooks.LateUpdate) != 0)
+        {
+            _lateUpdaters.Add(component);
+        }
     }
 
     internal void Unregister(Component component)
@@ -210,9 +228,9 @@ public sealed partial class World : IDisposable
 
     internal void RunPhysicsBehaviours()
     {
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _physicsSteppers.Count; i++)
         {
-            var component = _components[i];
+            var component = _physicsSteppers[i];
             if (component.IsStarted && component.IsActiveAndEnabled)
             {
                 component.InvokePhysicsStep();
@@ -222,9 +240,9 @@ public sealed partial class World : IDisposable
 
     internal void RunUpdates()
     {
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _updaters.Count; i++)
         {
-            var component = _components[i];
+            var component = _updaters[i];
             if (component.IsStarted && component.IsActiveAndEnabled)
             {
                 component.InvokeUpdate();
@@ -234,9 +252,9 @@ public sealed partial class World : IDisposable
 
     internal void RunLateUpdates()
     {
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _lateUpdaters.Count; i++)
         {
-            var component = _components[i];
+            var component = _lateUpdaters[i];
             if (component.IsStarted && component.IsActiveAndEnabled)
             {
                 component.InvokeLateUpdate();
@@ -271,6 +289,9 @@ public sealed partial class World : IDisposable
         if (_componentsRemoved)
         {
             _components.RemoveAll(static c => c.IsDestroyed);
+            _updaters.RemoveAll(static c => c.IsDestroyed);
+            _physicsSteppers.RemoveAll(static c => c.IsDestroyed);
+            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
             _componentsRemoved = false;
         }
     }

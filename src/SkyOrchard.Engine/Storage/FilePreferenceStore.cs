@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -10,19 +11,40 @@ namespace SkyOrchard.Engine.Storage;
 /// Preferences kept as one readable JSON object of key to integer. A save replaces the file atomically (write a
 /// temporary file, flush it to disk, rename it over the old one), so a crash leaves either the old or the new
 /// file, never half of one. A file that cannot be read is moved aside, never overwritten.
+/// <see cref="BeginFlush"/> takes a copy of the values on the calling thread and leaves the disk to a worker,
+/// which writes only the newest copy when several wait; <see cref="Flush"/> waits for the worker, then saves.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
+    // Relaxed escaping keeps keys readable as written ("Höhe+1", not "H\u00F6he\u002B1"); the file is never
+    // embedded in a web page, which is all the default escaping guards against.
+    private static readonly JsonWriterOptions s_jsonOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly PreferenceValues _values = new();
     private readonly ILog _log;
     private readonly TimeProvider _timeProvider;
+    private readonly string _temporaryPath;
+    private readonly Utf8JsonWriter _json;
     private bool _saveFailing;
+
+    // Shared with the worker, under the lock: a copy waiting to be written, buffers to reuse, whether the worker
+    // runs, and how its last write went. Three buffers go round (being filled, waiting, being written), so a
+    // save allocates nothing once they exist.
+    private readonly object _gate = new();
+    private readonly ManualResetEventSlim _workerIdle = new(initialState: true);
+    private readonly Stack<ArrayBufferWriter<byte>> _spareBuffers = new(3);
+    private ArrayBufferWriter<byte>? _waiting;
+    private bool _workerRunning;
+    private Exception? _workerFailure;
+    private bool _workerSaved;
 
     public FilePreferenceStore(string path, ILog log, TimeProvider? timeProvider = null)
     {
         FilePath = Path.GetFullPath(path);
+        _temporaryPath = FilePath + ".tmp";
         _log = log;
         _timeProvider = timeProvider ?? TimeProvider.System;
+        _json = new Utf8JsonWriter(Stream.Null, s_jsonOptions);
         Load();
     }
 
@@ -31,7 +53,21 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Where an unreadable file was moved at start, if one was.</summary>
     public string? SetAsidePath { get; private set; }
 
-    public bool IsDirty => _values.IsDirty;
+    /// <summary>Unsaved writes, or a background save whose failure has not been handled yet.</summary>
+    public bool IsDirty
+    {
+        get
+        {
+            if (_values.IsDirty)
+            {
+                return true;
+            }
+            lock (_gate)
+            {
+                return _workerFailure is not null;
+            }
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
 
@@ -43,59 +79,180 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public void Flush()
     {
+        _workerIdle.Wait();
+        TakeWorkerOutcome();
         if (!_values.IsDirty)
         {
             return;
         }
+        var buffer = RentBuffer();
+        Serialize(buffer);
+        Exception? failure = null;
         try
         {
-            var directory = Path.GetDirectoryName(FilePath)!;
-            Directory.CreateDirectory(directory);
-            var temporary = FilePath + ".tmp";
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Serialize();
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, FilePath, overwrite: true);
+            WriteFile(buffer);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // A full disk or a locked file must not stop the game: the values stay in memory, still dirty, and
-            // the next frame tries again. One warning per run of failures, not one per frame.
-            if (!_saveFailing)
-            {
-                _saveFailing = true;
-                _log.Write(LogLevel.Warning, $"The preferences could not be saved to {FilePath} ({ex.Message}); retrying.");
-            }
+            failure = ex;
+        }
+        lock (_gate)
+        {
+            _spareBuffers.Push(buffer);
+        }
+        if (failure is not null)
+        {
+            ReportFailure(failure);
             return;
         }
+        _values.MarkSaved();
+        ReportSaved();
+    }
+
+    public void BeginFlush()
+    {
+        TakeWorkerOutcome();
+        if (!_values.IsDirty)
+        {
+            return;
+        }
+        var buffer = RentBuffer();
+        Serialize(buffer);
+        _values.MarkSaved();
+        bool start;
+        lock (_gate)
+        {
+            if (_waiting is not null)
+            {
+                // Never written, and the new copy holds everything it held.
+                _spareBuffers.Push(_waiting);
+            }
+            _waiting = buffer;
+            start = !_workerRunning;
+            if (start)
+            {
+                _workerRunning = true;
+                _workerIdle.Reset();
+            }
+        }
+        if (start)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static store => store.RunWorker(), this, preferLocal: false);
+        }
+    }
+
+    // The worker: writes the waiting copy until none waits. Only the newest copy counts, so its outcome is the
+    // one the main thread hears of.
+    private void RunWorker()
+    {
+        while (true)
+        {
+            ArrayBufferWriter<byte> buffer;
+            lock (_gate)
+            {
+                if (_waiting is null)
+                {
+                    _workerRunning = false;
+                    _workerIdle.Set();
+                    return;
+                }
+                buffer = _waiting;
+                _waiting = null;
+            }
+            Exception? failure = null;
+            try
+            {
+                WriteFile(buffer);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                failure = ex;
+            }
+            lock (_gate)
+            {
+                _spareBuffers.Push(buffer);
+                _workerFailure = failure;
+                _workerSaved = failure is null;
+            }
+        }
+    }
+
+    // On the main thread: a failed background save makes the values unsaved again, so the next frame retries.
+    private void TakeWorkerOutcome()
+    {
+        Exception? failure;
+        bool saved;
+        lock (_gate)
+        {
+            failure = _workerFailure;
+            saved = _workerSaved;
+            _workerFailure = null;
+            _workerSaved = false;
+        }
+        if (failure is not null)
+        {
+            _values.MarkUnsaved();
+            ReportFailure(failure);
+        }
+        else if (saved)
+        {
+            ReportSaved();
+        }
+    }
+
+    // A full disk or a locked file must not stop the game: the values stay in memory, still unsaved, and the next
+    // frame tries again. One warning per run of failures, not one per frame.
+    private void ReportFailure(Exception ex)
+    {
+        if (!_saveFailing)
+        {
+            _saveFailing = true;
+            _log.Write(LogLevel.Warning, $"The preferences could not be saved to {FilePath} ({ex.Message}); retrying.");
+        }
+    }
+
+    private void ReportSaved()
+    {
         if (_saveFailing)
         {
             _saveFailing = false;
             _log.Write(LogLevel.Info, $"The preferences are saved to {FilePath} again.");
         }
-        _values.MarkSaved();
     }
 
-    private byte[] Serialize()
+    private ArrayBufferWriter<byte> RentBuffer()
     {
-        using var buffer = new MemoryStream();
-        // Relaxed escaping keeps keys readable as written ("Höhe+1", not "H\u00F6he\u002B1"); the file is
-        // never embedded in a web page, which is all the default escaping guards against.
-        var options = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-        using (var writer = new Utf8JsonWriter(buffer, options))
+        lock (_gate)
         {
-            writer.WriteStartObject();
-            foreach (var (key, value) in _values.Values)
-            {
-                writer.WriteNumber(key, value);
-            }
-            writer.WriteEndObject();
+            return _spareBuffers.Count > 0 ? _spareBuffers.Pop() : new ArrayBufferWriter<byte>(256);
         }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+    }
+
+    private void Serialize(ArrayBufferWriter<byte> buffer)
+    {
+        buffer.ResetWrittenCount();
+        _json.Reset(buffer);
+        _json.WriteStartObject();
+        foreach (var (key, value) in _values.Sorted)
+        {
+            _json.WriteNumber(key, value);
+        }
+        _json.WriteEndObject();
+        _json.Flush();
+        buffer.GetSpan(1)[0] = (byte)'\n';
+        buffer.Advance(1);
+    }
+
+    // Runs on the worker or, for a flush, on the caller; never on both at once.
+    private void WriteFile(ArrayBufferWriter<byte> buffer)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        using (var stream = new FileStream(_temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(buffer.WrittenSpan);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(_temporaryPath, FilePath, overwrite: true);
     }
 
     private void Load()

@@ -14,6 +14,12 @@ public interface IPreferenceStore
     /// <summary>True when something was written since the last flush.</summary>
     bool IsDirty { get; }
 
-    /// <summary>Makes every write so far durable. The engine calls it at the end of each frame with a write.</summary>
+    /// <summary>Makes every write so far durable before it returns. The engine calls it when the world closes.</summary>
     void Flush();
+
+    /// <summary>
+    /// Starts making every write so far durable without waiting for the disk; a later <see cref="Flush"/> waits for
+    /// it. The engine calls it at the end of each frame in which <see cref="IsDirty"/> holds.
+    /// </summary>
+    void BeginFlush() => Flush();
 }

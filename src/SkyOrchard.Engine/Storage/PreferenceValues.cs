@@ -23,6 +23,9 @@ internal sealed class PreferenceValues
 
     public IReadOnlyDictionary<string, int> Values => _values;
 
+    /// <summary>The same values, for a walk that should not allocate an enumerator.</summary>
+    public SortedDictionary<string, int> Sorted => _values;
+
     /// <summary>True when a write or delete changed something since the last <see cref="MarkSaved"/>.</summary>
     public bool IsDirty { get; private set; }
 
@@ -60,4 +63,7 @@ internal sealed class PreferenceValues
 
     /// <summary>Every change so far is saved.</summary>
     public void MarkSaved() => IsDirty = false;
+
+    /// <summary>A save that was counted as done did not reach the disk: the values must be saved again.</summary>
+    public void MarkUnsaved() => IsDirty = true;
 }

@@ -15,7 +15,7 @@ public static class CustomExtension
     /// routine, stopping all routines of <paramref name="component"/>, or deactivating its object first cancels it.
     /// </summary>
     public static Routine ActionWithDelay(this Component component, float delay, Action? action) =>
-        component.StartRoutine(WaitThenRun(delay, action));
+        component.StartRoutine(DelayedAction.Rent(delay, action));
 
     /// <summary>Cancels every delayed action (and every other routine) running on the component.</summary>
     public static void DisposeAllActions(this Component component) => component.StopAllRoutines();
@@ -70,10 +70,64 @@ public static class CustomExtension
     /// <summary>Whether the primary pointer is over an element of the on-screen interface that takes pointer hits.</summary>
     public static bool IsPointerOverUI() => World.Current?.UI.IsPointerOverUI() ?? false;
 
-    private static IEnumerator<Wait> WaitThenRun(float delay, Action? action)
+    /// <summary>
+    /// The steps of one delayed action: wait, then run. Kept for the next delayed action once the scheduler lets it
+    /// go, since the workers start one at almost every turn of their work.
+    /// </summary>
+    private sealed class DelayedAction : IEnumerator<Wait>
     {
-        yield return Wait.Seconds(delay);
-        action?.Invoke();
+        // Per thread: each world runs on one thread at a time, and parallel tests each have their own.
+        [ThreadStatic]
+        private static Stack<DelayedAction>? t_free;
+
+        private float _delay;
+        private Action? _action;
+        private int _step;
+        private bool _rented;
+
+        public Wait Current => Wait.Seconds(_delay);
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public static DelayedAction Rent(float delay, Action? action)
+        {
+            var steps = t_free is { Count: > 0 } free ? free.Pop() : new DelayedAction();
+            steps._delay = delay;
+            steps._action = action;
+            steps._step = 0;
+            steps._rented = true;
+            return steps;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    return true;
+                case 1:
+                    _step = 2;
+                    _action?.Invoke();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            if (!_rented)
+            {
+                return;
+            }
+            _rented = false;
+            _action = null;
+            _step = 2;
+            (t_free ??= new Stack<DelayedAction>()).Push(this);
+        }
     }
 
     // Lists are read in place; any other sequence is copied once so it is enumerated only once.

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using SkyOrchard.Engine.Mathematics;
 using SkyOrchard.Engine.Navigation;
@@ -28,6 +29,7 @@ public abstract class Employee : Component
     private Routine? _routeCoroutine;
     private IRouteTarget? _claimedTarget;
     private Vector3 _claimedPosition;
+    private Stack<RouteSteps>? _freeRoutes;
 
     /// <summary>The worker has finished a state.</summary>
     public event Action<AIEmployeeState, Employee>? OnFinishedState;
@@ -58,7 +60,7 @@ public abstract class Employee : Component
         _target = target;
         _state = state;
         StartState(state);
-        _routeCoroutine = StartRoutine(Route(target, state));
+        _routeCoroutine = StartRoutine(RentRoute(target, state));
     }
 
     /// <summary>Sets the state without starting or stopping a route.</summary>
@@ -94,22 +96,99 @@ public abstract class Employee : Component
         _mesh.RotateTo(MathUtil.LookRotation(Vector3.Normalize(direction), Vector3.UnitY), LookDuration).OnComplete(action);
     }
 
-    private IEnumerator<Wait> Route(IRouteTarget target, AIEmployeeState state)
+    private RouteSteps RentRoute(IRouteTarget target, AIEmployeeState state)
     {
-        var destination = target.RoutePosition;
-        _claimedTarget = target;
-        _claimedPosition = destination;
-        _navMeshAgent.IsStopped = false;
-        _navMeshAgent.SetDestination(destination);
-        // Strict: standing exactly at the stopping distance is still on the way.
-        while (Vector3.Distance(_navMeshAgent.Transform.Position, destination) >= _navMeshAgent.StoppingDistance)
+        var route = _freeRoutes is { Count: > 0 } ? _freeRoutes.Pop() : new RouteSteps(this);
+        route.Begin(target, state);
+        return route;
+    }
+
+    /// <summary>Sets off for the target's standing place on its first step, then checks for arrival once per physics step.</summary>
+    private bool StepRoute(RouteSteps route, bool first)
+    {
+        if (first)
         {
-            yield return Wait.PhysicsStep;
+            var destination = route.Target.RoutePosition;
+            route.Destination = destination;
+            _claimedTarget = route.Target;
+            _claimedPosition = destination;
+            _navMeshAgent.IsStopped = false;
+            _navMeshAgent.SetDestination(destination);
+        }
+        // Strict: standing exactly at the stopping distance is still on the way.
+        if (Vector3.Distance(_navMeshAgent.Transform.Position, route.Destination) >= _navMeshAgent.StoppingDistance)
+        {
+            return true;
         }
         _claimedTarget = null;
-        target.FreeRoutePosition(destination);
+        route.Target.FreeRoutePosition(route.Destination);
         _navMeshAgent.IsStopped = true;
-        OnFinishedState?.Invoke(state, this);
+        OnFinishedState?.Invoke(route.State, this);
+        return false;
+    }
+
+    /// <summary>
+    /// One walk as routine steps, kept for the next walk once the scheduler lets it go: a worker walks all day,
+    /// and a fresh iterator per walk was garbage every few seconds. A walk started from inside another's last
+    /// step gets a second object, since the first is let go only after that step returns.
+    /// </summary>
+    private sealed class RouteSteps : IEnumerator<Wait>
+    {
+        private readonly Employee _owner;
+        private bool _started;
+        private bool _done;
+
+        public RouteSteps(Employee owner)
+        {
+            _owner = owner;
+        }
+
+        public IRouteTarget Target { get; private set; } = null!;
+
+        public AIEmployeeState State { get; private set; }
+
+        public Vector3 Destination { get; set; }
+
+        public Wait Current => Wait.PhysicsStep;
+
+        object IEnumerator.Current => Current;
+
+        public void Begin(IRouteTarget target, AIEmployeeState state)
+        {
+            Target = target;
+            State = state;
+            _started = false;
+            _done = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (_done)
+            {
+                return false;
+            }
+            var first = !_started;
+            _started = true;
+            if (_owner.StepRoute(this, first))
+            {
+                return true;
+            }
+            _done = true;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            if (Target is null)
+            {
+                return;
+            }
+            Target = null!;
+            _done = true;
+            (_owner._freeRoutes ??= new Stack<RouteSteps>(2)).Push(this);
+        }
     }
 
     private void ReleaseClaim()

@@ -1,3 +1,4 @@
+using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Core;
 using static SkyOrchard.Game.Core.Enums;
@@ -31,6 +32,7 @@ public sealed partial class EmployeesManager : Component
     private List<Gatherer> _gatherers = null!;
     private TreeManager? _treeManager;
     private Action<AIEmployeeState, Employee>? _onArrivedToTarget;
+    private readonly Stack<DelayedRoute> _freeDelayedRoutes = new();
 
     public event Action? OnIncomeAppleEvent;
 
@@ -66,7 +68,7 @@ public sealed partial class EmployeesManager : Component
             ?? throw new InvalidOperationException($"The gatherer template of '{Name}' has no gatherer.");
         gatherer.OnFinishedState += _onArrivedToTarget;
         var tree = RequireTrees().GetTargetTreeWithApple();
-        this.ActionWithDelay(_startWorkAfterBuyDelay, () => gatherer.RouteTo(tree, AIEmployeeState.RouteToApple));
+        RouteAfter(_startWorkAfterBuyDelay, gatherer, tree, AIEmployeeState.RouteToApple);
         _gatherers.Add(gatherer);
     }
 
@@ -129,7 +131,7 @@ public sealed partial class EmployeesManager : Component
     {
         var delivered = gatherer.PersistFruit();
         var tree = RequireTrees().GetTargetTreeWithApple();
-        this.ActionWithDelay(_persistAppleDelay, () => gatherer.RouteTo(tree, AIEmployeeState.RouteToApple));
+        RouteAfter(_persistAppleDelay, gatherer, tree, AIEmployeeState.RouteToApple);
         // Only an apple that arrived is sold: a hand that came back empty earns nothing.
         if (delivered)
         {
@@ -147,7 +149,7 @@ public sealed partial class EmployeesManager : Component
             return;
         }
         var tree = trees.GetTargetTreeWithApple();
-        this.ActionWithDelay(_searchNewTreeDelay, () => gatherer.RouteTo(tree, AIEmployeeState.RouteToApple));
+        RouteAfter(_searchNewTreeDelay, gatherer, tree, AIEmployeeState.RouteToApple);
     }
 
     private void Picked(Gatherer gatherer)
@@ -158,13 +160,83 @@ public sealed partial class EmployeesManager : Component
         {
             var tree = trees.GetTargetTreeWithApple();
             gatherer.FailKeepFruit();
-            this.ActionWithDelay(_searchNewTreeDelay, () => gatherer.RouteTo(tree, AIEmployeeState.RouteToApple));
+            RouteAfter(_searchNewTreeDelay, gatherer, tree, AIEmployeeState.RouteToApple);
             return;
         }
         gatherer.SetApple(apple!);
-        this.ActionWithDelay(CarryDelay, () => gatherer.RouteTo(_persistApplePoint, AIEmployeeState.RouteToPersistApple));
+        RouteAfter(CarryDelay, gatherer, _persistApplePoint, AIEmployeeState.RouteToPersistApple);
+    }
+
+    /// <summary>Sends the worker on a route after a pause; the pause is the manager's, so it ends with the manager.</summary>
+    private void RouteAfter(float delay, Employee employee, IRouteTarget target, AIEmployeeState state)
+    {
+        var steps = _freeDelayedRoutes.Count > 0 ? _freeDelayedRoutes.Pop() : new DelayedRoute(_freeDelayedRoutes);
+        steps.Begin(delay, employee, target, state);
+        StartRoutine(steps);
     }
 
     private TreeManager RequireTrees() =>
         _treeManager ?? throw new InvalidOperationException($"'{Name}' was given no trees; the island controller hands them over when it starts.");
+
+    /// <summary>
+    /// The steps of one paused route: wait, then send the worker. Kept for the next pause once the scheduler lets
+    /// it go, as every turn of a gatherer's work starts one.
+    /// </summary>
+    private sealed class DelayedRoute : IEnumerator<Wait>
+    {
+        private readonly Stack<DelayedRoute> _free;
+        private float _delay;
+        private Employee? _employee;
+        private IRouteTarget? _target;
+        private AIEmployeeState _state;
+        private int _step;
+
+        public DelayedRoute(Stack<DelayedRoute> free)
+        {
+            _free = free;
+        }
+
+        public Wait Current => Wait.Seconds(_delay);
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Begin(float delay, Employee employee, IRouteTarget target, AIEmployeeState state)
+        {
+            _delay = delay;
+            _employee = employee;
+            _target = target;
+            _state = state;
+            _step = 0;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    return true;
+                case 1:
+                    _step = 2;
+                    _employee!.RouteTo(_target!, _state);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            if (_employee is null)
+            {
+                return;
+            }
+            _employee = null;
+            _target = null;
+            _step = 2;
+            _free.Push(this);
+        }
+    }
 }

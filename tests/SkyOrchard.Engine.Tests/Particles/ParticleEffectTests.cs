@@ -194,6 +194,10 @@ public sealed class ParticleEffectTests
         fixture.Effect.ColorOverLifetime.SetAlpha(0.5f);
         fixture.Host.Step();
         Assert.Equal(0.5f, fixture.Effect.Particles[0].Color.A);
+
+        // Looks are those of the gradient as it stands when the particles are read.
+        fixture.Effect.ColorOverLifetime.SetAlpha(0.25f);
+        Assert.Equal(0.25f, fixture.Effect.Particles[0].Color.A);
     }
 
     [Fact]

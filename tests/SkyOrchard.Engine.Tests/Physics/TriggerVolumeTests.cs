@@ -208,6 +208,49 @@ public sealed class TriggerVolumeTests : IDisposable
         Assert.Equal(new[] { "zone+bat" }, _reports);
     }
 
+    [Fact]
+    public void A_collider_is_placed_anew_after_a_grandparent_moves_or_its_shape_grows_while_it_stands_still()
+    {
+        Volume("zone", Vector3.Zero, 1f);
+        var island = new GameObject(_host.World, "island");
+        var hut = new GameObject(_host.World, "hut", island.Transform);
+        var bat = Body("bat", new Vector3(3, 0, 0), hut.Transform);
+        Steps(3);
+
+        island.Transform.Position = new Vector3(-2.5f, 0, 0);
+        Steps(3);
+        island.Transform.Position = new Vector3(10, 0, 0);
+        Steps(3);
+        bat.GetComponent<Collider>()!.Radius = 12f;
+        Steps(3);
+
+        Assert.Equal(new[] { "zone+bat", "zone-bat", "zone+bat" }, _reports);
+    }
+
+    [Fact]
+    public void A_collider_no_volume_listened_to_is_found_in_the_same_step_by_a_mask_widened_there()
+    {
+        var first = Volume("first", new Vector3(10, 0, 0), 1f);
+        var second = Volume("second", new Vector3(10, 0, 0), 1f);
+        first.LayerMask = 1u << 4;
+        second.LayerMask = 1u << 5;
+        Body("bat", new Vector3(10, 0, 0.5f)).GetComponent<Collider>()!.Layer = 3;
+        var probe = Body("probe", new Vector3(30, 0, 0));
+        probe.GetComponent<Collider>()!.Layer = 4;
+        first.Entered += _ => second.LayerMask |= 1u << 3;
+        Steps(3);
+        Assert.Empty(_reports);
+
+        probe.Transform.Position = new Vector3(10, 0, -0.5f);
+        while (_reports.Count == 0)
+        {
+            _host.Step();
+        }
+
+        // The second volume reports in the very step its mask was widened, at the bat's true place.
+        Assert.Equal(new[] { "first+probe", "second+bat" }, _reports);
+    }
+
     private void Steps(int physicsSteps)
     {
         // Frames of 1/60 s: three frames run two or three physics steps of 0.02 s.

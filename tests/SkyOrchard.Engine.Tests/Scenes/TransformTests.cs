@@ -84,6 +84,47 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void World_values_read_before_a_change_of_an_ancestor_or_of_the_parenting_follow_it_exactly()
+    {
+        var root = _host.Create("root").Transform;
+        var parent = _host.Create("parent", root).Transform;
+        var child = _host.Create("child", parent).Transform;
+        var other = _host.Create("other").Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        parent.LocalPosition = new Vector3(1, 0, 0);
+        _ = child.LocalToWorldMatrix;
+        _ = child.Rotation;
+        _ = child.InverseTransformPoint(Vector3.Zero);
+
+        void Check()
+        {
+            // Composed afresh, in the same order, the values must agree to the last bit.
+            var world = Composed(child);
+            Matrix4x4.Invert(world, out var inverse);
+            Assert.Equal(world, child.LocalToWorldMatrix);
+            Assert.Equal(Vector3.Transform(child.LocalPosition, Composed(child.Parent!)), child.Position);
+            Assert.Equal(ComposedRotation(child), child.Rotation);
+            Assert.Equal(Vector3.Transform(Vector3.One, inverse), child.InverseTransformPoint(Vector3.One));
+        }
+
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        Check();
+        root.LocalScale = new Vector3(2, 2, 2);
+        root.LocalPosition = new Vector3(0, 5, 0);
+        Check();
+        parent.LocalEulerAngles = new Vector3(0, 0, 30);
+        Check();
+        other.LocalPosition = new Vector3(-4, 0, 0);
+        other.LocalEulerAngles = new Vector3(0, 45, 0);
+        child.SetParent(other, worldPositionStays: false);
+        Check();
+        other.LocalRotation = Quaternion.Identity;
+        Check();
+        AssertNear(new Vector3(-4, 0, 1), child.Position);
+        AssertNear(Vector3.UnitZ, child.Forward);
+    }
+
+    [Fact]
     public void Moving_to_the_root_and_back_keeps_the_world_pose_and_the_root_list()
     {
         var parent = _host.Create("parent").Transform;
@@ -192,6 +233,12 @@ public sealed class TransformTests : IDisposable
         Assert.Null(root.Find("a/leaf"));
         Assert.Same(b.GetChild(0).GameObject, _host.World.Scenes.ActiveScene.Find("leaf"));
     }
+
+    private static Matrix4x4 Composed(Transform t) =>
+        t.Parent is null ? t.LocalMatrix : t.LocalMatrix * Composed(t.Parent);
+
+    private static Quaternion ComposedRotation(Transform t) =>
+        t.Parent is null ? t.LocalRotation : Quaternion.Normalize(ComposedRotation(t.Parent) * t.LocalRotation);
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = Tolerance)
     {

@@ -148,6 +148,55 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(77, new FilePreferenceStore(path, _log).GetInt("Money"));
     }
 
+    [Fact]
+    public void Saves_begun_one_after_another_leave_the_newest_values_once_a_flush_has_waited_for_them()
+    {
+        var store = Open();
+        for (var i = 1; i <= 50; i++)
+        {
+            store.SetInt("Money", i);
+            store.SetInt(i % 2 == 0 ? "Even" : "Odd", i);
+            store.BeginFlush();
+        }
+        Assert.False(store.IsDirty);
+
+        store.Flush();
+
+        var reloaded = Open();
+        Assert.Equal(50, reloaded.GetInt("Money"));
+        Assert.Equal(50, reloaded.GetInt("Even"));
+        Assert.Equal(49, reloaded.GetInt("Odd"));
+        Assert.False(File.Exists(SavePath + ".tmp"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void A_failed_background_save_leaves_the_values_unsaved_warns_once_and_a_later_save_succeeds()
+    {
+        var blocker = _folder.File("saves");
+        File.WriteAllText(blocker, "a file where the save folder should be");
+        var path = Path.Combine(blocker, "preferences.json");
+        var store = new FilePreferenceStore(path, _log);
+        store.SetInt("Money", 77);
+
+        store.BeginFlush();
+        store.Flush();
+        store.BeginFlush();
+        store.Flush();
+
+        Assert.True(store.IsDirty);
+        var warning = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+
+        File.Delete(blocker);
+        store.BeginFlush();
+        store.Flush();
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(77, new FilePreferenceStore(path, _log).GetInt("Money"));
+        Assert.Equal(LogLevel.Info, _log.Lines[^1].Level);
+    }
+
     [Theory]
     [InlineData("{ \"Money\": 12, ")]
     [InlineData("")]
@@ -207,6 +256,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         host.RunFrames(3);
 
         Assert.False(store.IsDirty);
+        // The frame only starts the save; a flush waits for the disk.
+        store.Flush();
         Assert.Equal(3, Open().GetInt("IntDataValue Money"));
     }
 

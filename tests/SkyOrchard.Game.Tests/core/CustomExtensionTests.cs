@@ -79,6 +79,26 @@ public sealed class CustomExtensionTests
     }
 
     [Fact]
+    public void Delayed_actions_chained_from_inside_one_another_or_after_a_cancelled_one_each_run_once_at_their_own_time()
+    {
+        using var world = new TestWorld();
+        var probe = world.Add<Probe>();
+        var log = new List<string>();
+
+        var cancelled = probe.ActionWithDelay(0.5f, () => log.Add("cancelled"));
+        probe.StopRoutine(cancelled);
+        probe.ActionWithDelay(0.5f, () =>
+        {
+            log.Add($"first {world.World.Time.Time:0.0}");
+            probe.ActionWithDelay(0.5f, () => log.Add($"second {world.World.Time.Time:0.0}"));
+        });
+        probe.ActionWithDelay(0.75f, () => log.Add($"third {world.World.Time.Time:0.0}"));
+        world.Host.RunSeconds(2);
+
+        Assert.Equal(new[] { "first 0.5", "third 0.8", "second 1.0" }, log);
+    }
+
+    [Fact]
     public void Delayed_action_without_an_action_just_ends()
     {
         using var world = new TestWorld();

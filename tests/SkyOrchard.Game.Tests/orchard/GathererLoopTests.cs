@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Storage;
 using SkyOrchard.Game.Orchard;
@@ -170,6 +171,35 @@ public sealed class GathererLoopTests
         gatherer.RouteTo(game.CollectionPoint, AIEmployeeState.RouteToHunterPoint);
 
         Assert.Equal([AIEmployeeState.RouteToHunterPoint], reports);
+    }
+
+    [Fact]
+    public void A_route_started_from_inside_an_arrival_report_walks_on_to_its_own_arrival()
+    {
+        using var data = Barren();
+        using var game = new GameFixture(data: data.Load());
+        game.TapToPlay();
+        var gatherer = Assert.Single(game.Gatherers);
+        game.Run(0.6);
+        gatherer.Agent.Warp(game.CollectionPoint.Transform.Position);
+        var far = game.Trees.AppleTrees[1];
+        var reports = new List<(AIEmployeeState State, float Distance)>();
+        gatherer.OnFinishedState += (state, _) =>
+        {
+            reports.Add((state, Vector3.Distance(gatherer.Transform.Position, far.Transform.Position)));
+            if (reports.Count == 1)
+            {
+                gatherer.RouteTo(far, AIEmployeeState.RouteToApple);
+            }
+        };
+
+        gatherer.RouteTo(game.CollectionPoint, AIEmployeeState.RouteToHunterPoint);
+        game.Run(10);
+
+        Assert.True(reports.Count >= 2);
+        Assert.Equal(AIEmployeeState.RouteToHunterPoint, reports[0].State);
+        Assert.Equal(AIEmployeeState.RouteToApple, reports[1].State);
+        Assert.True(reports[1].Distance < reports[0].Distance, $"arrived {reports[1].Distance} from the tree, set off {reports[0].Distance}");
     }
 
     [Fact]
