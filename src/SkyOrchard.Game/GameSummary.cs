@@ -1,5 +1,6 @@
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Economy;
+using SkyOrchard.Game.Enemies;
 using SkyOrchard.Game.Orchard;
 using static SkyOrchard.Game.Core.Enums;
 
@@ -11,7 +12,8 @@ public static class GameSummary
     /// <summary>
     /// Adds <c>money</c>, <c>fuel</c>, <c>fuelPercent</c> (the tank's level 0 to 100, rounded to 2 places), and the
     /// orchard's <c>gatherers</c>, <c>applesDelivered</c>, <c>applesOnTrees</c> and <c>taps</c> (those that reached
-    /// the island). Outside
+    /// the island), and the raids' <c>hunters</c>, <c>batsAlive</c>, <c>batsAliveMost</c> (the most alive at once),
+    /// <c>batsKilled</c> and <c>applesStolen</c> (apples that reached a bat's grip). Outside
     /// the game scene, where there is no wallet, the entries are left out.
     /// </summary>
     public static void Fill(World world, IDictionary<string, object?> summary)
@@ -34,6 +36,12 @@ public static class GameSummary
         summary["applesDelivered"] = island?.ApplesDelivered ?? 0;
         summary["applesOnTrees"] = ApplesOnTrees(world.FindFirst<TreeManager>());
         summary["taps"] = island?.Taps ?? 0;
+        var enemies = world.FindFirst<EnemyManager>();
+        summary["hunters"] = employees?.Hunters.Count ?? 0;
+        summary["batsAlive"] = enemies?.Bats.Count ?? 0;
+        summary["batsAliveMost"] = enemies?.MostBatsAlive ?? 0;
+        summary["batsKilled"] = enemies?.BatsKilled ?? 0;
+        summary["applesStolen"] = enemies?.ApplesStolen ?? 0;
     }
 
     /// <summary>Apples hanging in the slots of every tree, reserved or not.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using SkyOrchard.Game.Data.Enemies;
 using SkyOrchard.Game.Data.Environment;
 using SkyOrchard.Game.Data.Orchard;
 using static SkyOrchard.Game.Core.Enums;
@@ -27,6 +28,7 @@ namespace SkyOrchard.Game.Data;
 [JsonSerializable(typeof(HeightBandsFile))]
 [JsonSerializable(typeof(PropellerRowsFile))]
 [JsonSerializable(typeof(OrchardData))]
+[JsonSerializable(typeof(EnemiesData))]
 internal sealed partial class DataJsonContext : JsonSerializerContext
 {
 }

@@ -1,5 +1,7 @@
+using SkyOrchard.Game.Data.Enemies;
 using SkyOrchard.Game.Data.Environment;
 using SkyOrchard.Game.Data.Orchard;
+using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.Data;
 
@@ -15,10 +17,12 @@ public sealed class GameData
     public const string ResourcePricesFile = "resource_prices.json";
     public const string ResourceDataFile = "resource_data.json";
     public const string OrchardFile = "orchard.json";
+    public const string EnemiesFile = "enemies.json";
 
     private GameData(WalletResource[] walletResources, FuelPriceTable applePriceTable, FuelPriceTable fuelPriceTable,
-        ResourcePriceTable resourcePriceTable, ResourceData[] resourceData, EnvironmentData environment, OrchardData orchard)
+        ResourcePriceTable resourcePriceTable, ResourceData[] resourceData, EnvironmentData environment, OrchardData orchard, EnemiesData enemies)
     {
+        Enemies = enemies;
         Orchard = orchard;
         Environment = environment;
         WalletResources = walletResources;
@@ -47,18 +51,36 @@ public sealed class GameData
     /// <summary>The trees' growth, the gatherers' speeds and the employees manager's pauses.</summary>
     public OrchardData Orchard { get; }
 
+    /// <summary>The bats, their swarm, the hunters and their posts.</summary>
+    public EnemiesData Enemies { get; }
+
     /// <summary>Reads and checks every file; the first problem found stops the load with a <see cref="GameDataException"/>.</summary>
     public static GameData Load(string? directory = null)
     {
         directory ??= DefaultDirectory;
         var shapes = DataJsonContext.Default;
+        var walletResources = DataFile.Read(directory, WalletResourcesFile, shapes.WalletResourcesFile).ToWalletResources(WalletResourcesFile);
         return new GameData(
-            DataFile.Read(directory, WalletResourcesFile, shapes.WalletResourcesFile).ToWalletResources(WalletResourcesFile),
+            walletResources,
             DataFile.Read(directory, ApplePricesFile, shapes.FuelPricesFile).ToFuelPriceTable(ApplePricesFile),
             DataFile.Read(directory, FuelPricesFile, shapes.FuelPricesFile).ToFuelPriceTable(FuelPricesFile),
             DataFile.Read(directory, ResourcePricesFile, shapes.ResourcePricesFile).ToResourcePriceTable(ResourcePricesFile),
             DataFile.Read(directory, ResourceDataFile, shapes.ResourceDataFile).ToResourceData(),
             EnvironmentData.Load(directory),
-            DataFile.Read(directory, OrchardFile, shapes.OrchardData).Checked(OrchardFile));
+            DataFile.Read(directory, OrchardFile, shapes.OrchardData).Checked(OrchardFile),
+            DataFile.Read(directory, EnemiesFile, shapes.EnemiesData).Checked(EnemiesFile, MostHunters(walletResources)));
+    }
+
+    // Every hunter a save can hold needs a post of its own.
+    private static int MostHunters(WalletResource[] resources)
+    {
+        foreach (var resource in resources)
+        {
+            if (resource.ResourceType == ResourceType.Hunter)
+            {
+                return resource.MaxValue;
+            }
+        }
+        return 0;
     }
 }

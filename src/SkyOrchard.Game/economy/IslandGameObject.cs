@@ -3,6 +3,7 @@ using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Enemies;
 using SkyOrchard.Game.Environment;
 using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.UI;
@@ -31,6 +32,7 @@ public sealed class IslandGameObject : Component
     internal List<Transform> _moneySpawnPoints = new();
     internal Template? _moneyTextPrefab;
     internal EmployeesManager? _employeesManager;
+    internal EnemyManager? _enemyManager;
     internal TreeManager? _treeManager;
     internal IslandHeightController? _islandHeightController;
 
@@ -62,7 +64,7 @@ public sealed class IslandGameObject : Component
             // The workforce always starts with one gatherer; count it so that it is saved.
             wallet.Persist(1, ResourceType.Gatherer);
         }
-        // EnemyManager.Active()
+        RequireEnemies().Active();
         var input = InputManager.Instance ?? throw new InvalidOperationException("The island needs an input manager in the scene.");
         _onTapEvent ??= OnTapEventHandler;
         input.OnTapEvent += _onTapEvent;
@@ -77,8 +79,9 @@ public sealed class IslandGameObject : Component
         var island = RequireIsland();
         island.Init(_startFuelPercent, _delayFuelSpent, _fuelSpentCount);
         OnInitedFuelData?.Invoke(island.FuelPercent());
-        // EnemyManager.Init(treeManager)
-        RequireEmployees().Init(_treeManager ?? throw new InvalidOperationException($"'{Name}' has no trees."));
+        var trees = _treeManager ?? throw new InvalidOperationException($"'{Name}' has no trees.");
+        RequireEnemies().Init(trees);
+        RequireEmployees().Init(trees);
         if (_islandHeightController is not null)
         {
             _islandHeightController.OnNeedFuelData += IslandHeightControllerOnNeedFuelDataHandler;
@@ -123,6 +126,23 @@ public sealed class IslandGameObject : Component
             input!.OnTapEvent -= _onTapEvent;
         }
         // Upgrades.OnTapUpgradeButtonEvent -= OnTapUpgradeButtonHandler
+    }
+
+    /// <summary>
+    /// Pays <paramref name="price"/> for one more hunter, counts and saves it, and sets it to work; refused, it
+    /// logs the warning and hires no one. The hunter upgrade's button is to call it with the price of the level
+    /// just bought.
+    /// </summary>
+    public void HireHunter(int price)
+    {
+        var wallet = RequireWallet();
+        if (!wallet.TrySpent(price, ResourceType.Money))
+        {
+            Log.Warning("Not have money count for buying");
+            return;
+        }
+        wallet.Persist(1, ResourceType.Hunter);
+        RequireEmployees().AddHunter();
     }
 
     private void InitFuel()
@@ -244,6 +264,9 @@ public sealed class IslandGameObject : Component
 
     private EmployeesManager RequireEmployees() =>
         _employeesManager ?? throw new InvalidOperationException($"'{Name}' has no employees manager.");
+
+    private EnemyManager RequireEnemies() =>
+        _enemyManager ?? throw new InvalidOperationException($"'{Name}' has no enemy manager.");
 
     private IslandHeightController RequireHeightController() =>
         _islandHeightController ?? throw new InvalidOperationException($"'{Name}' has no propellers.");

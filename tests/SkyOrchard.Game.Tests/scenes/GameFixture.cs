@@ -7,6 +7,8 @@ using SkyOrchard.Engine.Storage;
 using SkyOrchard.Engine.UI;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Economy;
+using SkyOrchard.Game.Enemies;
+using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.Shell;
 using SkyOrchard.Game.UI;
@@ -51,6 +53,14 @@ internal sealed class GameFixture : IDisposable
     public Level Level => World.FindFirst<Level>()!;
 
     public FuelView FuelView => World.FindFirst<FuelView>()!;
+
+    public EnemyManager Enemies => World.FindFirst<EnemyManager>()!;
+
+    public EnemyTrigger EnemyTrigger => World.FindFirst<EnemyTrigger>()!;
+
+    public EmployeesManager Employees => World.FindFirst<EmployeesManager>()!;
+
+    public TreeManager Trees => World.FindFirst<TreeManager>()!;
 
     public ActionToPlay ActionToPlay => World.FindFirst<ActionToPlay>()!;
 
