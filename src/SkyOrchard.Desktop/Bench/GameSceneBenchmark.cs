@@ -1,28 +1,57 @@
+using System.Globalization;
 using System.Numerics;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Hosting;
 using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Engine.Storage;
 using SkyOrchard.Game.Data;
+using SkyOrchard.Game.Enemies;
+using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.Scenes;
 
 namespace SkyOrchard.Desktop.Bench;
 
 /// <summary>
 /// The real game scene after tap to play: the island burning fuel, the gauge draining, propellers, ground,
-/// sky and ambient particles. Steady play should cost little and allocate nothing per frame.
+/// sky and ambient particles, the orchard at work. Then the same scene under the heaviest raid: a hunter on every
+/// post and the swarm grown to its limit. Steady play should cost little and allocate nothing per frame.
 /// </summary>
 internal static class GameSceneBenchmark
 {
     public static void Run(TextWriter output)
     {
-        using var host = new HeadlessHost(new WorldOptions { Log = new MemoryLog(), Seed = 1 });
+        using (var host = Playing(new MemoryPreferenceStore(), warmUpSeconds: 1.0))
+        {
+            Action frame = host.Step;
+            var cost = BenchMeasure.Frames(frame, warmUpFrames: 600, measuredFrames: 1200);
+            BenchMeasure.Report(output, "game scene playing", cost);
+        }
+
+        var data = GameData.Load();
+        var raid = new MemoryPreferenceStore();
+        raid.SetInt("IntDataValue GathererUpgradeLevel", 1);
+        raid.SetInt("IntDataValue HunterUpgradeLevel", data.Enemies.Posts.Positions.Length);
+        // Long enough for the swarm to grow to its limit: the first bat, then one per interval.
+        var manager = data.Enemies.EnemyManager;
+        var grown = manager.StartRespawnDelayEnemy + manager.SpawnNewBatDelay * (manager.MaxCount + 1);
+        using (var host = Playing(raid, grown))
+        {
+            Action frame = host.Step;
+            var cost = BenchMeasure.Frames(frame, warmUpFrames: 1800, measuredFrames: 3600);
+            var hunters = host.World.FindFirst<EmployeesManager>()!.Hunters.Count;
+            var enemies = host.World.FindFirst<EnemyManager>()!;
+            BenchMeasure.Report(output, string.Create(CultureInfo.InvariantCulture,
+                $"game scene raided ({hunters} hunters, up to {enemies.MostBatsAlive} bats, {enemies.BatsKilled} shot down)"), cost);
+        }
+    }
+
+    private static HeadlessHost Playing(IPreferenceStore preferences, double warmUpSeconds)
+    {
+        var host = new HeadlessHost(new WorldOptions { Log = new MemoryLog(), Seed = 1, Preferences = preferences });
         GameScenes.Boot(host.World, GameData.Load());
         host.RunSeconds(1.0);
         host.Tap(new Vector2(540, 1200));
-        host.RunSeconds(1.0);
-
-        Action frame = host.Step;
-        var cost = BenchMeasure.Frames(frame, warmUpFrames: 600, measuredFrames: 1200);
-        BenchMeasure.Report(output, "game scene playing", cost);
+        host.RunSeconds(warmUpSeconds);
+        return host;
     }
 }

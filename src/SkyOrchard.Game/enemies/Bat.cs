@@ -20,10 +20,6 @@ public sealed class Bat : Component
     /// <summary>A tree closer than this, world units, is reached without a flight.</summary>
     private const float ArriveDistance = 1f;
 
-    /// <summary>Seconds the death burst stays before it is cleared away, and the dead bat before it is destroyed.</summary>
-    private const float DieParticleLife = 1f;
-    private const float DestroyDelay = 0.5f;
-
     /// <summary>Reach of the bat's sense of trees, world units.</summary>
     private const float TreeSenseRadius = 1.2f;
 
@@ -48,6 +44,8 @@ public sealed class Bat : Component
     private Apple? _apple;
     private AppleTree? _appleTree;
     private bool _dead;
+    private int _startHealthPoints;
+    private ParticleEffect? _dieBurst;
 
     // One leg at a time: the goal and the apple of the leg being turned into.
     private Vector3 _goal;
@@ -126,6 +124,23 @@ public sealed class Bat : Component
 
     public void SetApple(Apple apple) => _apple = apple;
 
+    /// <summary>
+    /// Brings a dead bat back as a new one, hanging at <paramref name="home"/>: full health, no tree, no apple.
+    /// Bats are kept after death and sent out again, so a raid under fire allocates no new ones.
+    /// </summary>
+    public void Revive(Vector3 home)
+    {
+        _healthPoints = _startHealthPoints;
+        _dead = false;
+        _apple = null;
+        _goalApple = null;
+        _appleTree = null;
+        Transform.Position = home;
+        Transform.Rotation = Quaternion.Identity;
+        _flasher.ClearFlash();
+        GameObject.SetActive(true);
+    }
+
     /// <summary>One hunter's shot.</summary>
     public void TakeDamage()
     {
@@ -148,6 +163,7 @@ public sealed class Bat : Component
 
     protected override void OnCreated()
     {
+        _startHealthPoints = _healthPoints;
         _onTurnedToApple = TurnedToApple;
         _onTurnedToHome = TurnedToHome;
         _raiseArrivedToApple = RaiseArrivedToApple;
@@ -241,12 +257,17 @@ public sealed class Bat : Component
         MyVibration.Haptic(MyHapticTypes.LightImpact);
         Transform.KillTweens();
         _flasher.DoFlash();
-        var burst = _dieParticle.Instantiate(World, Transform.Position, Quaternion.Identity);
-        burst.GetComponent<ParticleEffect>()?.Play();
-        World.Tweens.DelayedCall(DieParticleLife, () => World.Destroy(burst));
+        _dieBurst ??= _dieParticle.Instantiate(World).GetComponent<ParticleEffect>()
+            ?? throw new InvalidOperationException($"The die particle of '{Name}' has no effect.");
+        _dieBurst.Transform.Position = Transform.Position;
+        _dieBurst.Play();
+        // The stolen apple falls with the bat; the bat itself waits, inactive, to be sent out again.
+        if (_apple.IsAlive() && _apple!.Transform.Parent == Transform)
+        {
+            _apple.Transform.KillTweens();
+            _apple.GameObject.Destroy();
+        }
         GameObject.SetActive(false);
-        var self = GameObject;
-        World.Tweens.DelayedCall(DestroyDelay, () => World.Destroy(self));
         OnDie?.Invoke(this);
     }
 }

@@ -44,8 +44,16 @@ public sealed class EnemyManager : Component
     private Action<Bat>? _onArrivedToHome;
     private Action<Bat>? _onDie;
 
-    // One search order per live bat, made when it is spawned, so a search allocates no closure.
+    // One search order per bat, made when it is first spawned, so a search allocates no closure; and the search
+    // each bat is waiting on, stopped if it dies first.
     private readonly Dictionary<Bat, Action> _searches = new();
+    private readonly Dictionary<Bat, Routine> _pendingSearches = new();
+
+    // Dead bats, inactive, waiting to be sent out again as new ones.
+    private readonly Stack<Bat> _deadBats = new();
+
+    // Replacements scheduled and not yet come.
+    private int _pendingReplacements;
 
     /// <summary>The live bats, in spawn order.</summary>
     public IReadOnlyList<Bat> Bats => _bats ?? (IReadOnlyList<Bat>)Array.Empty<Bat>();
@@ -103,7 +111,7 @@ public sealed class EnemyManager : Component
     protected override void OnCreated()
     {
         _startSpawning = StartSpawning;
-        _addBat = AddBat;
+        _addBat = AddReplacement;
         _onArrivedToApple = BatOnArrivedToAppleHandler;
         _onKeepedApple = BatOnKeepedAppleHandler;
         _onArrivedToHome = BatOnArrivedToHomeHandler;
@@ -123,7 +131,9 @@ public sealed class EnemyManager : Component
         while (true)
         {
             yield return wait;
-            if (_maxCount > _bats!.Count)
+            // The replacements on their way count too: a tick may fill a gap a replacement will fill again (one
+            // over the limit), but never stack a second surplus on the first while hunters keep the bats dying.
+            if (_maxCount > _bats!.Count && _bats.Count + _pendingReplacements <= _maxCount)
             {
                 AddBat();
             }
@@ -134,22 +144,38 @@ public sealed class EnemyManager : Component
     {
         var home = CustomExtension.GetRandomElement(_homePositions)
             ?? throw new InvalidOperationException($"'{Name}' has no home positions for its bats.");
-        var bat = _batPrefab.Instantiate(World, home.Position, Quaternion.Identity, Transform).GetComponent<Bat>()
-            ?? throw new InvalidOperationException($"The bat template of '{Name}' has no bat.");
+        Bat bat;
+        if (_deadBats.Count > 0)
+        {
+            bat = _deadBats.Pop();
+            bat.Revive(home.Position);
+        }
+        else
+        {
+            bat = _batPrefab.Instantiate(World, home.Position, Quaternion.Identity, Transform).GetComponent<Bat>()
+                ?? throw new InvalidOperationException($"The bat template of '{Name}' has no bat.");
+            _searches[bat] = () => SearchFruitAndMoveNow(bat);
+        }
         bat.OnArrivedToApple += _onArrivedToApple;
         bat.OnKeepedApple += _onKeepedApple;
         bat.OnArrivedToHome += _onArrivedToHome;
         bat.OnDie += _onDie;
-        _searches[bat] = () => SearchFruitAndMoveNow(bat);
         SearchFruitAndMove(bat);
         _bats!.Add(bat);
         MostBatsAlive = Math.Max(MostBatsAlive, _bats.Count);
     }
 
-    private void SearchFruitAndMove(Bat bat) => this.ActionWithDelay(_searchFruitDelay, _searches[bat]);
+    private void AddReplacement()
+    {
+        _pendingReplacements--;
+        AddBat();
+    }
+
+    private void SearchFruitAndMove(Bat bat) => _pendingSearches[bat] = this.ActionWithDelay(_searchFruitDelay, _searches[bat]);
 
     private void SearchFruitAndMoveNow(Bat bat)
     {
+        _pendingSearches.Remove(bat);
         // A bat that died during the wait is no longer counted anywhere, and must not be counted on a tree again.
         if (!_bats!.Contains(bat) || _treeManager is null)
         {
@@ -196,11 +222,17 @@ public sealed class EnemyManager : Component
         bat.OnArrivedToHome -= _onArrivedToHome;
         bat.OnDie -= _onDie;
         _bats!.Remove(bat);
-        _searches.Remove(bat);
         BatsKilled++;
+        // A dead bat reserves no tree again, and is kept to be sent out as a new one.
+        if (_pendingSearches.Remove(bat, out var search))
+        {
+            search.Stop();
+        }
+        _deadBats.Push(bat);
         // The replacement does not look at the limit again when it comes, so a loop tick in between can fill the gap first.
         if (_maxCount > _bats.Count)
         {
+            _pendingReplacements++;
             this.ActionWithDelay(_spawnBatDelayAfterDie, _addBat);
         }
     }

@@ -32,6 +32,13 @@ public sealed class Flasher : Component
         }
     }
 
+    /// <summary>Ends any flash at once: no glow.</summary>
+    public void ClearFlash()
+    {
+        _meshFlash?.Clear();
+        _skinnedFlash?.Clear();
+    }
+
     // The getter, setter and fall of one material, made once so a flash allocates no delegates.
     private sealed class Flash
     {
@@ -54,6 +61,12 @@ public sealed class Flasher : Component
         {
             _owner.World.Tweens.Kill(_material);
             To(_owner._flashColor).OnComplete(_fall);
+        }
+
+        public void Clear()
+        {
+            _owner.World.Tweens.Kill(_material);
+            _material.SetColor(Material.EmissionColorProperty, Color.Clear);
         }
 
         private TweenHandle To(Color color) =>

@@ -195,12 +195,12 @@ public sealed class Hunter : Employee
     private void AfterReaction()
     {
         var bat = _startingOn;
-        if (!bat.IsAlive() || !_targets.Contains(bat!))
+        if (!bat.IsAlive() || bat!.IsDead || !_targets.Contains(bat))
         {
             StopHunt();
             return;
         }
-        HuntTo(bat!);
+        HuntTo(bat);
     }
 
     private void HuntTo(Bat bat)
@@ -228,7 +228,7 @@ public sealed class Hunter : Employee
 
     private IEnumerator<Wait> Aim(Bat bat)
     {
-        while (bat.IsAlive())
+        while (bat.IsAlive() && !bat.IsDead)
         {
             LookTo(bat.Transform.Position, AimDuration);
             yield return Wait.Frame;

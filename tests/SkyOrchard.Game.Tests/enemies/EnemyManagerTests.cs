@@ -61,6 +61,32 @@ public sealed class EnemyManagerTests
     }
 
     [Fact]
+    public void Deaths_under_fire_never_stack_a_second_bat_over_the_limit()
+    {
+        using var game = Raid.Game(hunters: 0);
+        var enemies = game.Enemies;
+        enemies._maxCount = 3;
+        // Replacements slower than the loop: each tick meets a gap that a replacement is already on its way to fill.
+        enemies._spawnBatDelayAfterDie = 2.5f * enemies._spawnNewBatDelay;
+        game.TapToPlay();
+        var interval = enemies._spawnNewBatDelay;
+        game.Run(enemies._startRespawnDelayEnemy + 2 * interval + 0.1);
+        Assert.Equal(3, enemies.Bats.Count);
+
+        // A death, a tick that refills it, another death, another tick: the second tick must not add one more.
+        for (var round = 0; round < 2; round++)
+        {
+            game.Run(interval / 2);
+            Raid.Kill(enemies.Bats[0]);
+            game.Run(interval / 2);
+        }
+        game.Run(3 * interval);
+
+        Assert.Equal(4, enemies.MostBatsAlive);
+        Assert.Equal(4, enemies.Bats.Count);
+    }
+
+    [Fact]
     public void A_limit_of_0_still_sends_the_first_bat_and_never_replaces_it()
     {
         using var game = Raid.Game(hunters: 0);
@@ -75,6 +101,7 @@ public sealed class EnemyManagerTests
 
         Assert.Empty(enemies.Bats);
         Assert.Equal(1, enemies.BatsKilled);
+        Assert.Equal(0, game.Log.WarningCount);
     }
 
     [Theory]
@@ -167,6 +194,10 @@ public sealed class EnemyManagerTests
         }
         Assert.True(game.Enemies.BatsKilled > 0);
         Assert.Equal(0, game.Log.WarningCount);
+        // The dead are sent out again: no more bats were ever made than flew at once.
+        var made = new List<Bat>();
+        game.World.FindAll(made, includeInactive: true);
+        Assert.InRange(made.Count, game.Enemies.Bats.Count, game.Enemies.MostBatsAlive);
     }
 
     [Fact]
