@@ -86,8 +86,9 @@ public sealed class WorkerPose : Component
                 var pitch = _aimPitchParameter is null ? 0f : _animator.GetFloat(_aimPitchParameter);
                 var kick = state == "Fire" ? 0.35f * (1f - Smooth(t)) : 0f;
                 rightArm = -MathF.PI / 2f - pitch - kick;
-                leftArm = rightArm + 0.15f;
-                armSpread = -0.45f;
+                leftArm = rightArm + 0.2f;
+                // The left hand reaches across to steady the barrel.
+                armSpread = 0.4f;
                 swing = 0f;
                 break;
             case "Lever":

@@ -22,7 +22,7 @@ internal static class HunterTemplate
     private static readonly Color s_hat = Color.FromHex("#6B5A3A");
     private static readonly Color s_feather = Color.FromHex("#E8413C");
     private static readonly Color s_flash = Color.FromHex("#FFF1A8");
-    private static readonly Color s_tracer = Color.FromHex("#FFD34D");
+    private static readonly Color s_tracer = Color.FromHex("#FFB52E");
 
     /// <summary>The shot's clip, seconds: the kick and the settle.</summary>
     public const float FireClipLength = 0.3f;
@@ -135,10 +135,10 @@ internal static class HunterTemplate
         var gun = new GameObject(arm.GameObject.World, "Gun", arm).Transform;
         gun.LocalPosition = new Vector3(0f, -0.25f, 0.02f);
         ScenePieces.Piece(gun, "Stock", PrimitiveShape.Cube, new Vector3(0f, 0.02f, -0.02f), new Vector3(0.05f, 0.12f, 0.07f), s_stock);
-        ScenePieces.Piece(gun, "Barrel", PrimitiveShape.Cylinder, new Vector3(0f, -0.15f, 0f), new Vector3(0.035f, 0.26f, 0.035f), s_gunMetal);
+        ScenePieces.Piece(gun, "Barrel", PrimitiveShape.Cylinder, new Vector3(0f, -0.16f, 0f), new Vector3(0.045f, 0.3f, 0.045f), s_gunMetal);
         ScenePieces.Piece(gun, "Sight", PrimitiveShape.Cube, new Vector3(0f, -0.22f, 0.025f), new Vector3(0.015f, 0.03f, 0.02f), s_gunMetal);
         var muzzle = new GameObject(arm.GameObject.World, "Muzzle", gun).Transform;
-        muzzle.LocalPosition = new Vector3(0f, -0.3f, 0f);
+        muzzle.LocalPosition = new Vector3(0f, -0.32f, 0f);
         return muzzle;
     }
 
@@ -153,12 +153,12 @@ internal static class HunterTemplate
             e.Looping = false;
             e.Duration = 0.1f;
             e.EmissionRate = 0f;
-            e.Bursts.Add(new ParticleBurst(0f, 6));
+            e.Bursts.Add(new ParticleBurst(0f, 7));
             e.SimulationSpace = SimulationSpace.World;
             e.Shape = EmitterShape.Cone(35f, 0.01f, -Vector3.UnitY);
-            e.StartLifetime = new FloatRange(0.06f, 0.12f);
+            e.StartLifetime = new FloatRange(0.08f, 0.14f);
             e.StartSpeed = new FloatRange(0.6f, 1.4f);
-            e.StartSize = new FloatRange(0.1f, 0.18f);
+            e.StartSize = new FloatRange(0.16f, 0.26f);
             e.StartColor = s_flash;
             e.SizeOverLifetime = new LifetimeCurve(1f, 0.3f);
             e.ColorOverLifetime = Gradient.FromTo(Color.White, new Color(1f, 0.7f, 0.2f, 0f));
@@ -169,17 +169,19 @@ internal static class HunterTemplate
         {
             e.PlayOnAwake = false;
             e.Looping = false;
-            e.Duration = 0.08f;
-            e.EmissionRate = 60f;
-            e.Bursts.Add(new ParticleBurst(0f, 1));
+            // A short string of sparks: the shot and its trail, seen all the way to a bat a few units off.
+            e.Duration = 0.1f;
+            e.EmissionRate = 120f;
+            e.Bursts.Add(new ParticleBurst(0f, 2));
             e.SimulationSpace = SimulationSpace.World;
-            e.Shape = EmitterShape.Cone(1.5f, 0f, -Vector3.UnitY);
-            e.StartLifetime = new FloatRange(0.22f, 0.26f);
-            e.StartSpeed = new FloatRange(16f, 18f);
-            e.StartSize = new FloatRange(0.07f, 0.09f);
+            e.Shape = EmitterShape.Cone(1f, 0f, -Vector3.UnitY);
+            e.StartLifetime = new FloatRange(0.3f, 0.32f);
+            e.StartSpeed = new FloatRange(13f, 14f);
+            e.StartSize = new FloatRange(0.12f, 0.15f);
             e.StartColor = s_tracer;
-            e.ColorOverLifetime = Gradient.FromTo(Color.White, new Color(1f, 0.85f, 0.4f, 0.6f));
-            e.MaxParticles = 8;
+            e.SizeOverLifetime = new LifetimeCurve(1f, 0.6f);
+            e.ColorOverLifetime = Gradient.FromTo(Color.White, new Color(1f, 0.85f, 0.4f, 0.5f));
+            e.MaxParticles = 16;
         });
         return flash;
     }

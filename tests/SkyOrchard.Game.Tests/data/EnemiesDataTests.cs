@@ -29,7 +29,7 @@ public sealed class EnemiesDataTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameData.EnemiesFile, "\"healthPoints\": 4", "\"healthPoints\": 0", "enemies.json: $.bat.healthPoints: must be 1 or more; the hit that finds a bat at 1 kills it")]
+    [InlineData(GameData.EnemiesFile, "\"healthPoints\": 6", "\"healthPoints\": 0", "enemies.json: $.bat.healthPoints: must be 1 or more; the hit that finds a bat at 1 kills it")]
     [InlineData(GameData.EnemiesFile, "\"flashColor\": \"#FF6A55\"", "\"flashColor\": \"red\"", "enemies.json: $.bat.flashColor: must be a colour like \"#RRGGBB\"")]
     [InlineData(GameData.EnemiesFile, "{ \"x\": -7.5, \"y\": 3.4, \"z\": 0.5 }", "{ \"x\": -2.5, \"y\": 3.4, \"z\": 0.5 }", "enemies.json: $.enemyManager.homePositions[0]: must lie outside the island, at least 5 units from its centre across the ground")]
     [InlineData(GameData.EnemiesFile, "\"maxCount\": 4", "\"maxCount\": -1", "enemies.json: $.enemyManager.maxCount: must be 0 or more")]
