@@ -257,7 +257,8 @@ public sealed class Bat : Component
         MyVibration.Haptic(MyHapticTypes.LightImpact);
         Transform.KillTweens();
         _flasher.DoFlash();
-        _dieBurst ??= _dieParticle.Instantiate(World).GetComponent<ParticleEffect>()
+        // Beside the bat rather than on it (the bat goes inactive), and gone with the level like the bat.
+        _dieBurst ??= _dieParticle.Instantiate(World, Transform.Parent).GetComponent<ParticleEffect>()
             ?? throw new InvalidOperationException($"The die particle of '{Name}' has no effect.");
         _dieBurst.Transform.Position = Transform.Position;
         _dieBurst.Play();
