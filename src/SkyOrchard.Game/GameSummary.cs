@@ -1,5 +1,6 @@
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Economy;
+using SkyOrchard.Game.Enemies;
 using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.UI;
 using static SkyOrchard.Game.Core.Enums;
@@ -12,8 +13,9 @@ public static class GameSummary
     /// <summary>
     /// Adds <c>money</c>, <c>fuel</c>, <c>fuelPercent</c> (the tank's level 0 to 100, rounded to 2 places), and the
     /// orchard's <c>gatherers</c>, <c>applesDelivered</c>, <c>applesOnTrees</c> and <c>taps</c> (those that reached
-    /// the island), the hired <c>hunters</c>, and the upgrade levels <c>islandLevel</c>, <c>gathererLevel</c> and
-    /// <c>hunterLevel</c>. Outside
+    /// the island), the hired <c>hunters</c>, the upgrade levels <c>islandLevel</c>, <c>gathererLevel</c> and
+    /// <c>hunterLevel</c>, <c>tutorialComplete</c>, and the raids' <c>batsAlive</c>, <c>batsAliveMost</c> (the most
+    /// alive at once), <c>batsKilled</c> and <c>applesStolen</c> (apples that reached a bat's grip). Outside
     /// the game scene, where there is no wallet, the entries are left out.
     /// </summary>
     public static void Fill(World world, IDictionary<string, object?> summary)
@@ -39,10 +41,15 @@ public static class GameSummary
         var tutorial = world.FindFirst<Tutorial>() ?? FindInactive<Tutorial>(world);
         summary["tutorialComplete"] = tutorial?.IsComplete ?? false;
         var upgrades = world.FindFirst<Upgrades>();
-        summary["hunters"] = wallet.GetResourceCount(ResourceType.Hunter);
+        var enemies = world.FindFirst<EnemyManager>();
+        summary["hunters"] = employees?.Hunters.Count ?? 0;
         summary["islandLevel"] = upgrades?.GetUpgradeLevel(UpgradeType.Island) ?? 0;
         summary["gathererLevel"] = upgrades?.GetUpgradeLevel(UpgradeType.Gatherer) ?? 0;
         summary["hunterLevel"] = upgrades?.GetUpgradeLevel(UpgradeType.Hunter) ?? 0;
+        summary["batsAlive"] = enemies?.Bats.Count ?? 0;
+        summary["batsAliveMost"] = enemies?.MostBatsAlive ?? 0;
+        summary["batsKilled"] = enemies?.BatsKilled ?? 0;
+        summary["applesStolen"] = enemies?.ApplesStolen ?? 0;
     }
 
     /// <summary>Apples hanging in the slots of every tree, reserved or not.</summary>

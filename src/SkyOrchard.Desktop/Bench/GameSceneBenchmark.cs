@@ -1,18 +1,22 @@
+using System.Globalization;
 using System.Numerics;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Hosting;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Storage;
 using SkyOrchard.Game.Data;
+using SkyOrchard.Game.Enemies;
+using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.Scenes;
 
 namespace SkyOrchard.Desktop.Bench;
 
 /// <summary>
-/// The real game scene after tap to play: the island burning fuel, the gauge draining, propellers, ground,
-/// sky and ambient particles. Steady play should cost little and allocate nothing per frame. Then a long window
-/// with three gatherers at work, where what is still allocated is the scene's own growth: apples that grow and
-/// ground tiles that are laid, each a new object.
+/// The real game scene after tap to play, past the first run: the island burning fuel, the gauge draining,
+/// propellers, ground, sky and ambient particles, the orchard at work. Then a long window with three gatherers,
+/// where what is still allocated is the scene's own growth (apples that grow and ground tiles that are laid, each
+/// a new object), and the scene under the heaviest raid: a hunter on every post and the swarm grown to its limit.
+/// Steady play should cost little and allocate nothing per frame.
 /// </summary>
 internal static class GameSceneBenchmark
 {
@@ -21,33 +25,53 @@ internal static class GameSceneBenchmark
 
     public static void Run(TextWriter output)
     {
-        RunPlaying(output);
-        RunGatherers(output);
+        using (var host = Playing(Saved(), warmUpSeconds: 1.0))
+        {
+            Action frame = host.Step;
+            var cost = BenchMeasure.Frames(frame, warmUpFrames: 600, measuredFrames: 1200);
+            BenchMeasure.Report(output, "game scene playing", cost);
+        }
+
+        using (var host = Playing(Saved(("GathererUpgradeLevel", 3)), warmUpSeconds: 0.0))
+        {
+            Action frame = host.Step;
+            var cost = BenchMeasure.Frames(frame, warmUpFrames: LongWarmUpFrames, measuredFrames: LongMeasuredFrames);
+            BenchMeasure.Report(output, "game scene, 3 gatherers, minutes 1 to 6", cost);
+        }
+
+        var data = GameData.Load();
+        // Long enough for the swarm to grow to its limit: the first bat, then one per interval.
+        var manager = data.Enemies.EnemyManager;
+        var grown = manager.StartRespawnDelayEnemy + manager.SpawnNewBatDelay * (manager.MaxCount + 1);
+        using (var host = Playing(Saved(("GathererUpgradeLevel", 1), ("HunterUpgradeLevel", data.Enemies.Posts.Positions.Length)), grown))
+        {
+            Action frame = host.Step;
+            var cost = BenchMeasure.Frames(frame, warmUpFrames: 1800, measuredFrames: 3600);
+            var hunters = host.World.FindFirst<EmployeesManager>()!.Hunters.Count;
+            var enemies = host.World.FindFirst<EnemyManager>()!;
+            BenchMeasure.Report(output, string.Create(CultureInfo.InvariantCulture,
+                $"game scene raided ({hunters} hunters, up to {enemies.MostBatsAlive} bats, {enemies.BatsKilled} shot down)"), cost);
+        }
     }
 
-    private static void RunPlaying(TextWriter output)
+    // A save past the first run, so the tutorial leaves the interface as play has it.
+    private static MemoryPreferenceStore Saved(params (string Key, int Value)[] values)
     {
-        using var host = new HeadlessHost(new WorldOptions { Log = new MemoryLog(), Seed = 1 });
-        GameScenes.Boot(host.World, GameData.Load());
-        host.RunSeconds(1.0);
-        host.Tap(new Vector2(540, 1200));
-        host.RunSeconds(1.0);
-
-        Action frame = host.Step;
-        var cost = BenchMeasure.Frames(frame, warmUpFrames: 600, measuredFrames: 1200);
-        BenchMeasure.Report(output, "game scene playing", cost);
+        var store = new MemoryPreferenceStore(new Dictionary<string, int> { ["IntDataValue tutorial"] = 1 });
+        foreach (var (key, value) in values)
+        {
+            store.SetInt("IntDataValue " + key, value);
+        }
+        return store;
     }
 
-    private static void RunGatherers(TextWriter output)
+    private static HeadlessHost Playing(IPreferenceStore preferences, double warmUpSeconds)
     {
-        var preferences = new MemoryPreferenceStore(new Dictionary<string, int> { ["IntDataValue GathererUpgradeLevel"] = 3 });
-        using var host = new HeadlessHost(new WorldOptions { Log = new MemoryLog(), Seed = 1, Preferences = preferences });
+        var host = new HeadlessHost(new WorldOptions { Log = new MemoryLog(), Seed = 1, Preferences = preferences });
         GameScenes.Boot(host.World, GameData.Load());
         host.RunSeconds(1.0);
         host.Tap(new Vector2(540, 1300));
-
-        Action frame = host.Step;
-        var cost = BenchMeasure.Frames(frame, warmUpFrames: LongWarmUpFrames, measuredFrames: LongMeasuredFrames);
-        BenchMeasure.Report(output, "game scene, 3 gatherers, minutes 1 to 6", cost);
+        host.RunSeconds(warmUpSeconds);
+        return host;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using SkyOrchard.Game.Data.Enemies;
 using SkyOrchard.Game.Data.Environment;
 using SkyOrchard.Game.Data.Orchard;
 using SkyOrchard.Game.Data.Tutorial;
@@ -32,6 +33,7 @@ namespace SkyOrchard.Game.Data;
 [JsonSerializable(typeof(OrchardData))]
 [JsonSerializable(typeof(TutorialData))]
 [JsonSerializable(typeof(UpgradeData))]
+[JsonSerializable(typeof(EnemiesData))]
 internal sealed partial class DataJsonContext : JsonSerializerContext
 {
 }

@@ -1,7 +1,9 @@
+using SkyOrchard.Game.Data.Enemies;
 using SkyOrchard.Game.Data.Environment;
 using SkyOrchard.Game.Data.Orchard;
 using SkyOrchard.Game.Data.Tutorial;
 using SkyOrchard.Game.Data.Upgrades;
+using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.Data;
 
@@ -19,15 +21,17 @@ public sealed class GameData
     public const string OrchardFile = "orchard.json";
     public const string UpgradeDataFile = "upgrade_data.json";
     public const string TutorialFile = "tutorial.json";
+    public const string EnemiesFile = "enemies.json";
 
     /// <summary>Fuel every level load starts with, percent of the tank.</summary>
     public const int StartFuelPercent = 50;
 
     private GameData(WalletResource[] walletResources, FuelPriceTable applePriceTable, FuelPriceTable fuelPriceTable,
         ResourcePriceTable resourcePriceTable, ResourceData[] resourceData, EnvironmentData environment, OrchardData orchard,
-        UpgradeData upgrades, TutorialData tutorial)
+        UpgradeData upgrades, TutorialData tutorial, EnemiesData enemies)
     {
         Tutorial = tutorial;
+        Enemies = enemies;
         Orchard = orchard;
         Upgrades = upgrades;
         Environment = environment;
@@ -63,6 +67,9 @@ public sealed class GameData
     /// <summary>The first run's starting sum and pauses.</summary>
     public TutorialData Tutorial { get; }
 
+    /// <summary>The bats, their swarm, the hunters and their posts.</summary>
+    public EnemiesData Enemies { get; }
+
     /// <summary>Reads and checks every file; the first problem found stops the load with a <see cref="GameDataException"/>.</summary>
     public static GameData Load(string? directory = null)
     {
@@ -83,6 +90,20 @@ public sealed class GameData
             EnvironmentData.Load(directory),
             DataFile.Read(directory, OrchardFile, shapes.OrchardData).Checked(OrchardFile),
             upgrades,
-            tutorial);
+            tutorial,
+            DataFile.Read(directory, EnemiesFile, shapes.EnemiesData).Checked(EnemiesFile, Math.Max(MostHunters(walletResources), upgrades.HunterCountMaxLevel)));
+    }
+
+    // Every hunter a save can hold, at the start or after every upgrade, needs a post of its own.
+    private static int MostHunters(WalletResource[] resources)
+    {
+        foreach (var resource in resources)
+        {
+            if (resource.ResourceType == ResourceType.Hunter)
+            {
+                return resource.MaxValue;
+            }
+        }
+        return 0;
     }
 }

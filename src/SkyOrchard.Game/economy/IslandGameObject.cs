@@ -3,6 +3,7 @@ using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Enemies;
 using SkyOrchard.Game.Environment;
 using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.UI;
@@ -31,6 +32,7 @@ public sealed partial class IslandGameObject : Component
     internal List<Transform> _moneySpawnPoints = new();
     internal Template? _moneyTextPrefab;
     internal EmployeesManager? _employeesManager;
+    internal EnemyManager? _enemyManager;
     internal TreeManager? _treeManager;
     internal IslandHeightController? _islandHeightController;
     internal IslandUpgradeHandler? _islandUpgradeHandler;
@@ -66,7 +68,7 @@ public sealed partial class IslandGameObject : Component
             // The workforce always starts with one gatherer; count it so that it is saved.
             wallet.Persist(1, ResourceType.Gatherer);
         }
-        // EnemyManager.Active()
+        RequireEnemies().Active();
         var input = InputManager.Instance ?? throw new InvalidOperationException("The island needs an input manager in the scene.");
         _onTapEvent ??= OnTapEventHandler;
         input.OnTapEvent += _onTapEvent;
@@ -81,8 +83,9 @@ public sealed partial class IslandGameObject : Component
         var island = RequireIsland();
         island.Init(_startFuelPercent, _delayFuelSpent, _fuelSpentCount);
         OnInitedFuelData?.Invoke(island.FuelPercent());
-        // EnemyManager.Init(treeManager)
-        RequireEmployees().Init(_treeManager ?? throw new InvalidOperationException($"'{Name}' has no trees."));
+        var trees = _treeManager ?? throw new InvalidOperationException($"'{Name}' has no trees.");
+        RequireEnemies().Init(trees);
+        RequireEmployees().Init(trees);
         if (_islandHeightController is not null)
         {
             _islandHeightController.OnNeedFuelData += IslandHeightControllerOnNeedFuelDataHandler;
@@ -253,6 +256,9 @@ public sealed partial class IslandGameObject : Component
 
     private EmployeesManager RequireEmployees() =>
         _employeesManager ?? throw new InvalidOperationException($"'{Name}' has no employees manager.");
+
+    private EnemyManager RequireEnemies() =>
+        _enemyManager ?? throw new InvalidOperationException($"'{Name}' has no enemy manager.");
 
     private IslandHeightController RequireHeightController() =>
         _islandHeightController ?? throw new InvalidOperationException($"'{Name}' has no propellers.");

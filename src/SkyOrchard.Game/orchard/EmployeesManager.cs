@@ -103,6 +103,7 @@ public sealed partial class EmployeesManager : Component
     {
         _gatherers = new List<Gatherer>();
         _onArrivedToTarget = OnArrivedToTargetHandler;
+        CreateHunters();
     }
 
     private void OnArrivedToTargetHandler(AIEmployeeState state, Employee employee)

@@ -29,6 +29,12 @@ public sealed class WorkerPose : Component
     /// <summary>The bool parameter that holds the arms out in front, carrying; none for workers that carry nothing.</summary>
     internal string? _carryParameter;
 
+    /// <summary>The float parameter with the aim's pitch, radians above level, for workers with a gun; none for the rest.</summary>
+    internal string? _aimPitchParameter;
+
+    /// <summary>Where the body settles while walking: turned by the hunter's stance, so its rig faces the way it goes.</summary>
+    internal Quaternion _restRotation = Quaternion.Identity;
+
     private float _phase;
     private Vector3 _torsoRest;
     private bool _rested;
@@ -74,13 +80,30 @@ public sealed class WorkerPose : Component
                 leftArm = -1.35f + 0.35f * MathF.Sin(t * MathF.Tau * 2f);
                 rightArm = -1.35f - 0.35f * MathF.Sin(t * MathF.Tau * 2f);
                 break;
+            case "Aim":
+            case "Fire":
+                // Both hands on the gun, levelled at the target's height; each shot kicks the muzzle up.
+                var pitch = _aimPitchParameter is null ? 0f : _animator.GetFloat(_aimPitchParameter);
+                var kick = state == "Fire" ? 0.35f * (1f - Smooth(t)) : 0f;
+                rightArm = -MathF.PI / 2f - pitch - kick;
+                leftArm = rightArm + 0.2f;
+                // The left hand reaches across to steady the barrel.
+                armSpread = 0.4f;
+                swing = 0f;
+                break;
             case "Lever":
                 // One hand up to the lever's grip and down with it.
                 leftArm = -0.2f;
                 rightArm = t < 0.35f ? -2.7f * Smooth(t / 0.35f) : -2.7f + 1.7f * Smooth((t - 0.35f) / 0.65f);
                 break;
             default:
-                if (carrying)
+                if (_aimPitchParameter is not null)
+                {
+                    // The gun held low across the body, swinging a little with the stride.
+                    leftArm = ArmSwing * swing;
+                    rightArm = -0.55f - 0.1f * swing;
+                }
+                else if (carrying)
                 {
                     leftArm = rightArm = -1.25f + 0.08f * MathF.Sin(_phase * 2f);
                 }
@@ -95,7 +118,7 @@ public sealed class WorkerPose : Component
         Pose(_leftLeg, -LegSwing * swing, 0f);
         Pose(_rightLeg, LegSwing * swing, 0f);
         Pose(_leftArm, leftArm, armSpread);
-        Pose(_rightArm, rightArm, -armSpread);
+        Pose(_rightArm, rightArm, _aimPitchParameter is not null ? 0f : -armSpread);
         _head?.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headTurn);
         var bob = running ? 0.035f * MathF.Abs(MathF.Cos(_phase)) : 0f;
         _torso.LocalPosition = _torsoRest + new Vector3(0f, bob, 0f);
@@ -103,7 +126,7 @@ public sealed class WorkerPose : Component
         // A turn towards a tree is the body's own; once the worker walks, the body eases back to face the way it goes.
         if (running)
         {
-            _body.LocalRotation = Quaternion.Slerp(_body.LocalRotation, Quaternion.Identity, MathF.Min(1f, dt * Settle));
+            _body.LocalRotation = Quaternion.Slerp(_body.LocalRotation, _restRotation, MathF.Min(1f, dt * Settle));
         }
     }
 

@@ -63,7 +63,8 @@ internal static partial class IslandLevel
         // A fixed seed: the island looks the same in every run, whatever the game's own random source does.
         var looks = new Random(20240611);
         BuildScenery(islandObject, looks);
-        var orchard = OrchardBuilder.Build(islandObject.Transform, data.Orchard, looks);
+        var orchard = OrchardBuilder.Build(islandObject.Transform, data.Orchard, data.Enemies, looks);
+        var enemies = EnemiesBuilder.Build(islandObject.Transform, data.Enemies);
         Decorations.BuildOnIsland(islandObject.Transform);
 
         walletObject.AddComponent<Wallet>(w =>
@@ -93,6 +94,7 @@ internal static partial class IslandLevel
             c._fuelSpentCount = FuelSpentCount;
             c._treeManager = orchard.Trees;
             c._employeesManager = orchard.Employees;
+            c._enemyManager = enemies;
             c._moneyTextPrefab = MoneyPopups.Template();
             c._islandUpgradeHandler = stages;
         });

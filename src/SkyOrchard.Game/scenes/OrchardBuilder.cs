@@ -3,6 +3,7 @@ using SkyOrchard.Engine.Navigation;
 using SkyOrchard.Engine.Physics;
 using SkyOrchard.Engine.Rendering;
 using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Game.Data.Enemies;
 using SkyOrchard.Game.Data.Orchard;
 using SkyOrchard.Game.Orchard;
 
@@ -38,7 +39,7 @@ internal static partial class OrchardBuilder
     /// <summary>Where the hut stands; its door faces the front.</summary>
     private static readonly Vector3 s_hut = new(0.7f, 0f, -0.9f);
 
-    public static OrchardParts Build(Transform island, OrchardData data, Random looks)
+    public static OrchardParts Build(Transform island, OrchardData data, EnemiesData enemies, Random looks)
     {
         var world = island.GameObject.World;
         var area = island.GameObject.AddComponent<NavArea>(a =>
@@ -63,6 +64,9 @@ internal static partial class OrchardBuilder
 
         var employeesObject = new GameObject(world, "Employees", island);
         var gatherer = WorkerTemplates.Gatherer(data.Gatherer);
+        var posts = HunterPosts.Build(island, enemies.Posts);
+        var hunter = HunterTemplate.Create(enemies.Hunter);
+        var enemyTrigger = EnemiesBuilder.DetectionVolume(island);
         var employees = employeesObject.AddComponent<EmployeesManager>(m =>
         {
             m._persistApplePoint = persist;
@@ -72,6 +76,11 @@ internal static partial class OrchardBuilder
             m._persistAppleDelay = data.Manager.PersistAppleDelay;
             m._searchNewTreeDelay = data.Manager.SearchNewTreeDelay;
             m._startWorkAfterBuyDelay = data.Manager.StartWorkAfterBuyDelay;
+            m._hunterPositions = posts;
+            m._hunterPrefab = hunter;
+            m._enemyTrigger = enemyTrigger;
+            m._minDelaySearchRoutePoint = enemies.Posts.MinDelaySearchRoutePoint;
+            m._maxDelaySearchRoutePoint = enemies.Posts.MaxDelaySearchRoutePoint;
         });
 
         RouteTargetCheck.Verify(area, data.Gatherer.StoppingDistance);

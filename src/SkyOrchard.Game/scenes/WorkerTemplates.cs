@@ -183,7 +183,7 @@ internal static class WorkerTemplates
         return pivot;
     }
 
-    private static ParticleEffect FootDust(Transform root, string name, float x)
+    public static ParticleEffect FootDust(Transform root, string name, float x)
     {
         var obj = new GameObject(root.GameObject.World, name, root);
         obj.Transform.LocalPosition = new Vector3(x * CharacterSize, 0.03f, -0.04f);
@@ -204,7 +204,7 @@ internal static class WorkerTemplates
         });
     }
 
-    private static ParticleEffect SpeedUpBurst(Transform root)
+    public static ParticleEffect SpeedUpBurst(Transform root)
     {
         var obj = new GameObject(root.GameObject.World, "Speed Up Burst", root);
         obj.Transform.LocalPosition = new Vector3(0f, 0.45f * CharacterSize, 0f);

@@ -168,9 +168,10 @@ public sealed class GathererLoopTests
         var reports = new List<AIEmployeeState>();
         gatherer.OnFinishedState += (state, _) => reports.Add(state);
 
-        gatherer.RouteTo(game.CollectionPoint, AIEmployeeState.RouteToHunterPoint);
+        // A state the manager leaves alone, so the report reaches this listener and nothing else.
+        gatherer.RouteTo(game.CollectionPoint, AIEmployeeState.Runnig);
 
-        Assert.Equal([AIEmployeeState.RouteToHunterPoint], reports);
+        Assert.Equal([AIEmployeeState.Runnig], reports);
     }
 
     [Fact]
@@ -193,11 +194,11 @@ public sealed class GathererLoopTests
             }
         };
 
-        gatherer.RouteTo(game.CollectionPoint, AIEmployeeState.RouteToHunterPoint);
+        gatherer.RouteTo(game.CollectionPoint, AIEmployeeState.Runnig);
         game.Run(10);
 
         Assert.True(reports.Count >= 2);
-        Assert.Equal(AIEmployeeState.RouteToHunterPoint, reports[0].State);
+        Assert.Equal(AIEmployeeState.Runnig, reports[0].State);
         Assert.Equal(AIEmployeeState.RouteToApple, reports[1].State);
         Assert.True(reports[1].Distance < reports[0].Distance, $"arrived {reports[1].Distance} from the tree, set off {reports[0].Distance}");
     }

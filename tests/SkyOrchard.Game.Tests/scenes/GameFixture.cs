@@ -7,6 +7,7 @@ using SkyOrchard.Engine.Storage;
 using SkyOrchard.Engine.UI;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Economy;
+using SkyOrchard.Game.Enemies;
 using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.Shell;
@@ -62,11 +63,15 @@ internal sealed class GameFixture : IDisposable
 
     public FuelView FuelView => World.FindFirst<FuelView>()!;
 
-    public ActionToPlay ActionToPlay => World.FindFirst<ActionToPlay>()!;
+    public EnemyManager Enemies => World.FindFirst<EnemyManager>()!;
+
+    public EnemyTrigger EnemyTrigger => World.FindFirst<EnemyTrigger>()!;
+
+    public EmployeesManager Employees => World.FindFirst<EmployeesManager>()!;
 
     public TreeManager Trees => World.FindFirst<TreeManager>()!;
 
-    public EmployeesManager Employees => World.FindFirst<EmployeesManager>()!;
+    public ActionToPlay ActionToPlay => World.FindFirst<ActionToPlay>()!;
 
     public IReadOnlyList<Gatherer> Gatherers => Employees.Gatherers;
 

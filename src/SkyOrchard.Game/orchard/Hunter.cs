@@ -1,0 +1,280 @@
+using System.Numerics;
+using SkyOrchard.Engine.Mathematics;
+using SkyOrchard.Engine.Particles;
+using SkyOrchard.Engine.Routines;
+using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Engine.Tweening;
+using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Enemies;
+using static SkyOrchard.Game.Core.Enums;
+
+namespace SkyOrchard.Game.Orchard;
+
+/// <summary>
+/// The worker that guards the orchard. It keeps the bats handed to it in order and works on the first: stops,
+/// follows it with its aim and fires at a fixed cadence until the bat dies or leaves, then looks for the next.
+/// The employees manager decides where it walks and which bats it gets; it decides when to fire.
+/// </summary>
+public sealed class Hunter : Employee
+{
+    /// <summary>Seconds of each aiming turn; a new one starts every frame towards the bat's latest place.</summary>
+    private const float AimDuration = 0.2f;
+
+    /// <summary>Degrees of yaw the body turns past its target: the shooter's stance, the gun held across it.</summary>
+    public const float AimYawOffset = 30f;
+
+    /// <summary>Height of the gun above the hunter's feet, world units: where the aim's pitch is measured from.</summary>
+    private const float ShoulderHeight = 0.55f;
+
+    internal HunterAnimator _animator = null!;
+    internal ParticleEffect _shootParticle = null!;
+    internal ParticlePlayer _particlePlayer = null!;
+
+    /// <summary>Seconds at a post before asking for another.</summary>
+    internal float _stayOnPointDuration = 5f;
+
+    /// <summary>Seconds between shots, and before the first.</summary>
+    internal float _fireCooldownDuration = 1f;
+
+    /// <summary>Bounds of the pause before the next target, seconds.</summary>
+    internal float _searchTargetMaxDelay = 1.5f;
+    internal float _searchTargetMinDelay = 0.7f;
+
+    /// <summary>Bounds of the reaction time before firing starts, seconds.</summary>
+    internal float _minDelayStartHunt = 0.1f;
+    internal float _maxDelayStartHunt = 0.3f;
+
+    /// <summary>Speed-up per tap, and its ceiling; it only decides whether the foot dust plays.</summary>
+    internal float _increaseSpeedModify = 0.5f;
+    internal float _maxRunSpeed = 3f;
+
+    /// <summary>Seconds between two decay steps, the amount each takes off, and the floor (no speed-up).</summary>
+    internal float _reduceSpeedPerformanceDelay = 1f;
+    internal float _reduceSpeedModify = 0.25f;
+    internal float _baseRunSpeed = 1f;
+
+    /// <summary>Seconds after the start before the hunter counts as ready.</summary>
+    internal float _activeDelay = 1.5f;
+
+    /// <summary>World units per second on the way to a post: the agent's own speed when the hunter is made.</summary>
+    private float _baseSpeed;
+
+    private List<Bat> _targets = null!;
+    private Routine? _huntCoroutine;
+    private Routine? _lookCoroutine;
+    private float _runSpeed;
+    private bool _readyToHunt;
+
+    private Action? _ready;
+    private Action? _searchRoutePoint;
+    private Action? _searchTarget;
+    private Bat? _startingOn;
+    private Action? _startHuntAfterReaction;
+
+    /// <summary>No bats to shoot, and ready.</summary>
+    public bool Free => _targets.Count == 0 && _readyToHunt;
+
+    public IReadOnlyList<Bat> Targets => _targets;
+
+    public float RunSpeed => _runSpeed;
+
+    /// <summary>Shots fired since the hunter was made.</summary>
+    public int Shots { get; private set; }
+
+    /// <summary>Stands at the post, then asks for another unless it is hunting by then.</summary>
+    public void StayInPoint()
+    {
+        _navMeshAgent.Speed = 0f;
+        this.ActionWithDelay(_stayOnPointDuration, _searchRoutePoint);
+    }
+
+    /// <summary>Queues the bat; a hunter that is not hunting yet starts on it if it is the first.</summary>
+    public void TargetEnemy(Bat bat)
+    {
+        ArgumentNullException.ThrowIfNull(bat);
+        _targets.Add(bat);
+        if (IsTarget(bat) && _state != AIEmployeeState.Hunt)
+        {
+            StartHunt(bat);
+        }
+    }
+
+    /// <summary>Stops hunting the bat if it is the current target, and forgets one entry of it.</summary>
+    public void LoseEnemy(Bat bat)
+    {
+        if (IsTarget(bat) && _state == AIEmployeeState.Hunt)
+        {
+            StopHunt();
+        }
+        _targets.Remove(bat);
+    }
+
+    public bool HaveTarget(Bat bat) => _targets.Contains(bat);
+
+    public void IncreaseSpeed() => _runSpeed = MathF.Min(_runSpeed + _increaseSpeedModify, _maxRunSpeed);
+
+    protected override void StartState(AIEmployeeState state)
+    {
+        switch (state)
+        {
+            case AIEmployeeState.RouteToHunterPoint:
+                _navMeshAgent.Speed = _baseSpeed;
+                break;
+            case AIEmployeeState.SearchRoutePoint:
+                FinishState(AIEmployeeState.SearchRoutePoint);
+                break;
+            case AIEmployeeState.Hunt:
+                _navMeshAgent.Speed = 0f;
+                StopMove();
+                break;
+            case AIEmployeeState.SearchTarget:
+                this.ActionWithDelay(new Vector2(_searchTargetMinDelay, _searchTargetMaxDelay).RandomValue(), _searchTarget);
+                break;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        _baseSpeed = _navMeshAgent.Speed;
+        _targets = new List<Bat>();
+        _ready = () => _readyToHunt = true;
+        _searchRoutePoint = AfterStand;
+        _searchTarget = AfterSearchPause;
+        _startHuntAfterReaction = AfterReaction;
+    }
+
+    protected override void OnStarted()
+    {
+        StartRoutine(ReduceSpeed());
+        this.ActionWithDelay(_activeDelay, _ready);
+    }
+
+    protected override void OnUpdate()
+    {
+        _animator.SetSpeed(_navMeshAgent.Velocity.Length());
+        if (_runSpeed != _baseRunSpeed && !_particlePlayer.IsPlayingRunParticle)
+        {
+            _particlePlayer.PlayRunParticle();
+        }
+        else if (_runSpeed == _baseRunSpeed)
+        {
+            _particlePlayer.StopRunParticle();
+        }
+    }
+
+    protected override void OnDisabled() => StopAllRoutines();
+
+    private bool IsTarget(Bat bat) => _targets.Count > 0 && _targets[0] == bat;
+
+    private void AfterStand()
+    {
+        if (_state != AIEmployeeState.Hunt)
+        {
+            SetState(AIEmployeeState.SearchRoutePoint);
+        }
+    }
+
+    private void AfterSearchPause()
+    {
+        if (_targets.Count > 0)
+        {
+            StartHunt(_targets[0]);
+            return;
+        }
+        FinishState(AIEmployeeState.SearchTarget);
+    }
+
+    private void StartHunt(Bat bat)
+    {
+        SetState(AIEmployeeState.Hunt);
+        _startingOn = bat;
+        this.ActionWithDelay(new Vector2(_minDelayStartHunt, _maxDelayStartHunt).RandomValue(), _startHuntAfterReaction);
+    }
+
+    // The last bat a hunt was started on: a second start before the reaction ends takes over the first.
+    private void AfterReaction()
+    {
+        var bat = _startingOn;
+        if (!bat.IsAlive() || bat!.IsDead || !_targets.Contains(bat))
+        {
+            StopHunt();
+            return;
+        }
+        HuntTo(bat);
+    }
+
+    private void HuntTo(Bat bat)
+    {
+        StopRoutines();
+        _animator.Aim(true);
+        _huntCoroutine = StartRoutine(Fire(bat));
+        _lookCoroutine = StartRoutine(Aim(bat));
+    }
+
+    private void StopHunt()
+    {
+        StopRoutines();
+        _animator.Aim(false);
+        FinishState(AIEmployeeState.Hunt);
+    }
+
+    private void StopRoutines()
+    {
+        _huntCoroutine?.Stop();
+        _lookCoroutine?.Stop();
+        _huntCoroutine = null;
+        _lookCoroutine = null;
+    }
+
+    private IEnumerator<Wait> Aim(Bat bat)
+    {
+        while (bat.IsAlive() && !bat.IsDead)
+        {
+            LookTo(bat.Transform.Position, AimDuration);
+            yield return Wait.Frame;
+        }
+    }
+
+    private IEnumerator<Wait> Fire(Bat bat)
+    {
+        var wait = Wait.Seconds(_fireCooldownDuration);
+        while (true)
+        {
+            yield return wait;
+            if (_state != AIEmployeeState.Hunt)
+            {
+                yield break;
+            }
+            Shots++;
+            _animator.Fire();
+            _shootParticle.Play();
+            MyVibration.Haptic(MyHapticTypes.Selection);
+            bat.TakeDamage();
+        }
+    }
+
+    // The body turns about the vertical only and ends past the bat by the stance's yaw, so the gun, held across
+    // the body, points at it; the arms take the bat's height.
+    private void LookTo(Vector3 target, float duration)
+    {
+        var direction = target - _mesh.Position;
+        var across = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
+        _animator.SetAimPitch(MathF.Atan2(direction.Y - ShoulderHeight, MathF.Max(across, 1e-3f)));
+        if (across < 1e-5f)
+        {
+            return;
+        }
+        var yaw = MathUtil.ToEulerDegrees(MathUtil.LookRotation(new Vector3(direction.X, 0f, direction.Z), Vector3.UnitY)).Y;
+        _mesh.RotateTo(new Vector3(0f, yaw + AimYawOffset, 0f), duration);
+    }
+
+    private IEnumerator<Wait> ReduceSpeed()
+    {
+        var wait = Wait.Seconds(_reduceSpeedPerformanceDelay);
+        while (true)
+        {
+            yield return wait;
+            _runSpeed = _runSpeed - _reduceSpeedModify > _baseRunSpeed ? _runSpeed - _reduceSpeedModify : _baseRunSpeed;
+        }
+    }
+}
