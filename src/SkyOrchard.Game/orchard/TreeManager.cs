@@ -51,8 +51,11 @@ public sealed class TreeManager : Component
         return _candidates.Count > 0 ? CustomExtension.GetRandomElement(_candidates)! : FirstActiveTree();
     }
 
-    /// <summary>The trees bats may raid: those with an unreserved apple, or every active tree when none has one.</summary>
-    public AppleTree[] GetTreesWithApple()
+    /// <summary>
+    /// The trees bats may raid: those with an unreserved apple, or every active tree when none has one. The list is
+    /// reused by the next pick, so read it at once and keep none of it.
+    /// </summary>
+    public IReadOnlyList<AppleTree> GetTreesWithApple()
     {
         _candidates.Clear();
         for (var i = 0; i < _appleTrees.Length; i++)
@@ -72,7 +75,7 @@ public sealed class TreeManager : Component
                 }
             }
         }
-        return _candidates.ToArray();
+        return _candidates;
     }
 
     private AppleTree FirstActiveTree()

@@ -14,8 +14,8 @@ internal static class TutorialBuild
 
     public static Tutorial Build(GameObject hud, FuelView gauge, GameObject costTable, UpgradeButton[] buttons, TutorialData data)
     {
-        // Hidden until the tap stage fades it in.
-        var hint = UiBuild.Element(hud.Transform, TapToSpeedName, new Vector2(0.5f, 0f), new Vector2(0f, 1420f), new Vector2(900f, 120f));
+        // Hidden until the tap stage fades it in. Below the island: the hand taps just under it, on the open play field.
+        var hint = UiBuild.Element(hud.Transform, TapToSpeedName, new Vector2(0.5f, 0f), new Vector2(0f, 1180f), new Vector2(900f, 120f));
         var hintGroup = hint.AddComponent<CanvasGroup>(g =>
         {
             g.Alpha = 0f;

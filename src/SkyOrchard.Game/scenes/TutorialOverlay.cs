@@ -76,6 +76,7 @@ internal static class TutorialOverlay
             h._tutorialMessageText = messageText;
             h._arrowText = arrowText;
             h._arrowCanvasGroup = arrowGroup;
+            h._arrowPicture = arrowPicture.Transform;
         });
     }
 

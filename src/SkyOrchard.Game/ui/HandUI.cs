@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkyOrchard.Engine.Input;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Engine.UI;
@@ -31,6 +32,9 @@ public sealed class HandUI : Singleton<HandUI>
     internal Text? _tutorialMessageText;
     internal Text? _arrowText;
     internal CanvasGroup? _arrowCanvasGroup;
+
+    /// <summary>The arrow's picture, which points up unturned: turned a quarter to point left beside a target.</summary>
+    internal Transform? _arrowPicture;
 
     /// <summary>Seconds after the hand has faded in.</summary>
     internal float _delayBeforeAction = 0.35f;
@@ -244,18 +248,38 @@ public sealed class HandUI : Singleton<HandUI>
     private void ShowArrow(string text, Vector3 position)
     {
         var arrow = _arrowCanvasGroup?.GameObject.GetComponent<RectTransform>();
-        var arrowPosition = new Vector2(position.X + ArrowSpacing, position.Y);
+        // Beside the target when its text fits on the right; below it, pointing up, when the target is at the
+        // right edge (the buy button), so the message never runs off the screen.
+        var beside = _arrowTextRightEdge - (position.X + 2f * ArrowSpacing) >= _arrowTextWidthRange.X;
+        var arrowPosition = beside
+            ? new Vector2(position.X + ArrowSpacing, position.Y)
+            : new Vector2(position.X, position.Y + ArrowSpacing);
+        if (_arrowPicture is not null)
+        {
+            _arrowPicture.LocalRotation = beside ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f) : Quaternion.Identity;
+        }
         if (_arrowText is not null)
         {
             _arrowText.Value = text;
             _arrowText.FadeTo(1f, FadeDuration);
+            _arrowText.HorizontalAlignment = beside ? HorizontalAlignment.Left : HorizontalAlignment.Center;
             if (_arrowText.RectTransform is { } box)
             {
-                var left = arrowPosition.X + ArrowSpacing;
-                box.Position = new Vector2(left, arrowPosition.Y);
-                // The text wraps inside a box that ends before the canvas edge, so a target on the right still reads.
-                var width = Math.Clamp(_arrowTextRightEdge - left, _arrowTextWidthRange.X, _arrowTextWidthRange.Y);
-                box.SizeDelta = new Vector2(width, box.SizeDelta.Y);
+                if (beside)
+                {
+                    var left = arrowPosition.X + ArrowSpacing;
+                    box.Position = new Vector2(left, arrowPosition.Y);
+                    // The text wraps inside a box that ends before the canvas edge, so a target on the right still reads.
+                    var width = Math.Clamp(_arrowTextRightEdge - left, _arrowTextWidthRange.X, _arrowTextWidthRange.Y);
+                    box.SizeDelta = new Vector2(width, box.SizeDelta.Y);
+                }
+                else
+                {
+                    var width = _arrowTextWidthRange.Y;
+                    var left = Math.Clamp(arrowPosition.X - width * 0.5f, _arrowTextRightEdge - InputState.ReferenceScreenSize.X + 60f, _arrowTextRightEdge - width);
+                    box.Position = new Vector2(left, arrowPosition.Y + ArrowSpacing);
+                    box.SizeDelta = new Vector2(width, box.SizeDelta.Y);
+                }
             }
         }
         if (arrow is not null)
