@@ -17,4 +17,32 @@ internal readonly record struct DataPath(string File, string Text)
     public DataPath Item(int index) => this with { Text = string.Create(CultureInfo.InvariantCulture, $"{Text}[{index}]") };
 
     public GameDataException Fail(string rule, Exception? inner = null) => new(File, Text, rule, inner);
+
+    /// <summary>The value here must be <paramref name="min"/> or more.</summary>
+    public void AtLeast(float value, float min)
+    {
+        if (!(value >= min))
+        {
+            throw Fail(string.Create(CultureInfo.InvariantCulture, $"must be {min} or more"));
+        }
+    }
+
+    /// <summary>The value here must be above <paramref name="min"/>; <paramref name="why"/> says what breaks otherwise.</summary>
+    public void Above(float value, float min, string? why = null)
+    {
+        if (!(value > min))
+        {
+            throw Fail(string.Create(CultureInfo.InvariantCulture, $"must be above {min}") + (why is null ? "" : ", " + why));
+        }
+    }
+
+    /// <summary>The value here must be at least the sibling field <paramref name="lowerField"/>'s.</summary>
+    public void NotBelow(float value, string lowerField, float lower)
+    {
+        if (!(value >= lower))
+        {
+            var name = JsonNamingPolicy.CamelCase.ConvertName(lowerField);
+            throw Fail(string.Create(CultureInfo.InvariantCulture, $"must be at least {name} ({lower})"));
+        }
+    }
 }

@@ -30,19 +30,19 @@ public sealed record EnemiesData
         {
             throw bat.Field(nameof(BatTuning.HealthPoints)).Fail("must be 1 or more; the hit that finds a bat at 1 kills it");
         }
-        Above(bat.Field(nameof(BatTuning.FlyDuration)), Bat.FlyDuration, 0f);
-        AtLeast(bat.Field(nameof(BatTuning.TurnToTargetDuration)), Bat.TurnToTargetDuration, 0f);
-        AtLeast(bat.Field(nameof(BatTuning.FruitJumpDuration)), Bat.FruitJumpDuration, 0f);
-        AtLeast(bat.Field(nameof(BatTuning.FruitJumpHeight)), Bat.FruitJumpHeight, 0f);
-        AtLeast(bat.Field(nameof(BatTuning.FlashDuration)), Bat.FlashDuration, 0f);
+        bat.Field(nameof(BatTuning.FlyDuration)).Above(Bat.FlyDuration, 0f);
+        bat.Field(nameof(BatTuning.TurnToTargetDuration)).AtLeast(Bat.TurnToTargetDuration, 0f);
+        bat.Field(nameof(BatTuning.FruitJumpDuration)).AtLeast(Bat.FruitJumpDuration, 0f);
+        bat.Field(nameof(BatTuning.FruitJumpHeight)).AtLeast(Bat.FruitJumpHeight, 0f);
+        bat.Field(nameof(BatTuning.FlashDuration)).AtLeast(Bat.FlashDuration, 0f);
         Colour(bat.Field(nameof(BatTuning.FlashColor)), Bat.FlashColor);
 
         var manager = root.Field(nameof(EnemyManager));
-        AtLeast(manager.Field(nameof(EnemyManagerTuning.StartRespawnDelayEnemy)), EnemyManager.StartRespawnDelayEnemy, 0f);
-        AtLeast(manager.Field(nameof(EnemyManagerTuning.SearchFruitDelay)), EnemyManager.SearchFruitDelay, 0f);
-        AtLeast(manager.Field(nameof(EnemyManagerTuning.SpawnBatDelayAfterDie)), EnemyManager.SpawnBatDelayAfterDie, 0f);
-        Above(manager.Field(nameof(EnemyManagerTuning.SpawnNewBatDelay)), EnemyManager.SpawnNewBatDelay, 0f, "or the population loop would spin in one frame");
-        AtLeast(manager.Field(nameof(EnemyManagerTuning.MaxCount)), EnemyManager.MaxCount, 0f);
+        manager.Field(nameof(EnemyManagerTuning.StartRespawnDelayEnemy)).AtLeast(EnemyManager.StartRespawnDelayEnemy, 0f);
+        manager.Field(nameof(EnemyManagerTuning.SearchFruitDelay)).AtLeast(EnemyManager.SearchFruitDelay, 0f);
+        manager.Field(nameof(EnemyManagerTuning.SpawnBatDelayAfterDie)).AtLeast(EnemyManager.SpawnBatDelayAfterDie, 0f);
+        manager.Field(nameof(EnemyManagerTuning.SpawnNewBatDelay)).Above(EnemyManager.SpawnNewBatDelay, 0f, "or the population loop would spin in one frame");
+        manager.Field(nameof(EnemyManagerTuning.MaxCount)).AtLeast(EnemyManager.MaxCount, 0f);
         var homes = manager.Field(nameof(EnemyManagerTuning.HomePositions));
         if (EnemyManager.HomePositions.Length == 0)
         {
@@ -59,21 +59,18 @@ public sealed record EnemiesData
         }
 
         var hunter = root.Field(nameof(Hunter));
-        AtLeast(hunter.Field(nameof(HunterTuning.StayOnPointDuration)), Hunter.StayOnPointDuration, 0f);
-        Above(hunter.Field(nameof(HunterTuning.FireCooldownDuration)), Hunter.FireCooldownDuration, 0f, "or a hunter would fire every frame");
+        hunter.Field(nameof(HunterTuning.StayOnPointDuration)).AtLeast(Hunter.StayOnPointDuration, 0f);
+        hunter.Field(nameof(HunterTuning.FireCooldownDuration)).Above(Hunter.FireCooldownDuration, 0f, "or a hunter would fire every frame");
         Range(hunter, nameof(HunterTuning.SearchTargetMinDelay), Hunter.SearchTargetMinDelay, nameof(HunterTuning.SearchTargetMaxDelay), Hunter.SearchTargetMaxDelay);
         Range(hunter, nameof(HunterTuning.MinDelayStartHunt), Hunter.MinDelayStartHunt, nameof(HunterTuning.MaxDelayStartHunt), Hunter.MaxDelayStartHunt);
-        AtLeast(hunter.Field(nameof(HunterTuning.IncreaseSpeedModify)), Hunter.IncreaseSpeedModify, 0f);
-        AtLeast(hunter.Field(nameof(HunterTuning.ReduceSpeedModify)), Hunter.ReduceSpeedModify, 0f);
-        AtLeast(hunter.Field(nameof(HunterTuning.BaseRunSpeed)), Hunter.BaseRunSpeed, 0f);
-        if (!(Hunter.MaxRunSpeed >= Hunter.BaseRunSpeed))
-        {
-            throw hunter.Field(nameof(HunterTuning.MaxRunSpeed)).Fail(string.Create(CultureInfo.InvariantCulture, $"must be at least baseRunSpeed ({Hunter.BaseRunSpeed})"));
-        }
-        Above(hunter.Field(nameof(HunterTuning.ReduceSpeedPerformanceDelay)), Hunter.ReduceSpeedPerformanceDelay, 0f);
-        AtLeast(hunter.Field(nameof(HunterTuning.ActiveDelay)), Hunter.ActiveDelay, 0f);
-        Above(hunter.Field(nameof(HunterTuning.WalkSpeed)), Hunter.WalkSpeed, 0f, "or a hunter would never reach a post");
-        Above(hunter.Field(nameof(HunterTuning.StoppingDistance)), Hunter.StoppingDistance, 0f, "or a hunter would never arrive");
+        hunter.Field(nameof(HunterTuning.IncreaseSpeedModify)).AtLeast(Hunter.IncreaseSpeedModify, 0f);
+        hunter.Field(nameof(HunterTuning.ReduceSpeedModify)).AtLeast(Hunter.ReduceSpeedModify, 0f);
+        hunter.Field(nameof(HunterTuning.BaseRunSpeed)).AtLeast(Hunter.BaseRunSpeed, 0f);
+        hunter.Field(nameof(HunterTuning.MaxRunSpeed)).NotBelow(Hunter.MaxRunSpeed, nameof(HunterTuning.BaseRunSpeed), Hunter.BaseRunSpeed);
+        hunter.Field(nameof(HunterTuning.ReduceSpeedPerformanceDelay)).Above(Hunter.ReduceSpeedPerformanceDelay, 0f);
+        hunter.Field(nameof(HunterTuning.ActiveDelay)).AtLeast(Hunter.ActiveDelay, 0f);
+        hunter.Field(nameof(HunterTuning.WalkSpeed)).Above(Hunter.WalkSpeed, 0f, "or a hunter would never reach a post");
+        hunter.Field(nameof(HunterTuning.StoppingDistance)).Above(Hunter.StoppingDistance, 0f, "or a hunter would never arrive");
 
         var posts = root.Field(nameof(Posts));
         Range(posts, nameof(PostTuning.MinDelaySearchRoutePoint), Posts.MinDelaySearchRoutePoint, nameof(PostTuning.MaxDelaySearchRoutePoint), Posts.MaxDelaySearchRoutePoint);
@@ -85,30 +82,12 @@ public sealed record EnemiesData
         return this;
     }
 
-    private static void AtLeast(DataPath path, float value, float min)
-    {
-        if (!(value >= min))
-        {
-            throw path.Fail(string.Create(CultureInfo.InvariantCulture, $"must be {min} or more"));
-        }
-    }
 
-    private static void Above(DataPath path, float value, float min, string? why = null)
-    {
-        if (!(value > min))
-        {
-            throw path.Fail(string.Create(CultureInfo.InvariantCulture, $"must be above {min}") + (why is null ? "" : ", " + why));
-        }
-    }
 
     private static void Range(DataPath parent, string minField, float min, string maxField, float max)
     {
-        AtLeast(parent.Field(minField), min, 0f);
-        if (!(max >= min))
-        {
-            var name = System.Text.Json.JsonNamingPolicy.CamelCase.ConvertName(minField);
-            throw parent.Field(maxField).Fail(string.Create(CultureInfo.InvariantCulture, $"must be at least {name} ({min})"));
-        }
+        parent.Field(minField).AtLeast(min, 0f);
+        parent.Field(maxField).NotBelow(max, minField, min);
     }
 
     private static Color Colour(DataPath field, string hex)

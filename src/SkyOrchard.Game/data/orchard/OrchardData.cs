@@ -17,7 +17,7 @@ public sealed record OrchardData
     {
         var root = DataPath.Root(file);
         var trees = root.Field(nameof(Trees));
-        AtLeast(trees.Field(nameof(TreeTuning.SpawnMinDelay)), Trees.SpawnMinDelay, 0);
+        trees.Field(nameof(TreeTuning.SpawnMinDelay)).AtLeast(Trees.SpawnMinDelay, 0);
         if (Trees.SpawnMaxDelay < Trees.SpawnMinDelay)
         {
             throw trees.Field(nameof(TreeTuning.SpawnMaxDelay)).Fail(
@@ -27,53 +27,31 @@ public sealed record OrchardData
         {
             throw trees.Field(nameof(TreeTuning.SpawnMaxDelay)).Fail("must be above 0, or the trees would refill every frame");
         }
-        AtLeast(trees.Field(nameof(TreeTuning.AppleAppearDuration)), Trees.AppleAppearDuration, 0f);
-        AtLeast(trees.Field(nameof(TreeTuning.Slots)), Trees.Slots, 1);
-        AtLeast(trees.Field(nameof(TreeTuning.LootPositions)), Trees.LootPositions, 1);
-        Above(trees.Field(nameof(TreeTuning.LootRadius)), Trees.LootRadius, 0f);
+        trees.Field(nameof(TreeTuning.AppleAppearDuration)).AtLeast(Trees.AppleAppearDuration, 0f);
+        trees.Field(nameof(TreeTuning.Slots)).AtLeast(Trees.Slots, 1);
+        trees.Field(nameof(TreeTuning.LootPositions)).AtLeast(Trees.LootPositions, 1);
+        trees.Field(nameof(TreeTuning.LootRadius)).Above(Trees.LootRadius, 0f);
 
         var gatherer = root.Field(nameof(Gatherer));
-        Above(gatherer.Field(nameof(GathererTuning.BaseRunSpeed)), Gatherer.BaseRunSpeed, 0f);
-        Above(gatherer.Field(nameof(GathererTuning.BaseRunWithFruitSpeed)), Gatherer.BaseRunWithFruitSpeed, 0f);
-        NotBelow(gatherer, nameof(GathererTuning.MaxRunSpeed), Gatherer.MaxRunSpeed, nameof(GathererTuning.BaseRunSpeed), Gatherer.BaseRunSpeed);
-        NotBelow(gatherer, nameof(GathererTuning.MaxRunWithFruitSpeed), Gatherer.MaxRunWithFruitSpeed,
+        gatherer.Field(nameof(GathererTuning.BaseRunSpeed)).Above(Gatherer.BaseRunSpeed, 0f);
+        gatherer.Field(nameof(GathererTuning.BaseRunWithFruitSpeed)).Above(Gatherer.BaseRunWithFruitSpeed, 0f);
+        gatherer.Field(nameof(GathererTuning.MaxRunSpeed)).NotBelow(Gatherer.MaxRunSpeed, nameof(GathererTuning.BaseRunSpeed), Gatherer.BaseRunSpeed);
+        gatherer.Field(nameof(GathererTuning.MaxRunWithFruitSpeed)).NotBelow(Gatherer.MaxRunWithFruitSpeed,
             nameof(GathererTuning.BaseRunWithFruitSpeed), Gatherer.BaseRunWithFruitSpeed);
-        AtLeast(gatherer.Field(nameof(GathererTuning.IncreaseSpeedModify)), Gatherer.IncreaseSpeedModify, 0f);
-        AtLeast(gatherer.Field(nameof(GathererTuning.ReduceSpeedModify)), Gatherer.ReduceSpeedModify, 0f);
-        Above(gatherer.Field(nameof(GathererTuning.ReduceSpeedPerformanceDelay)), Gatherer.ReduceSpeedPerformanceDelay, 0f);
-        Above(gatherer.Field(nameof(GathererTuning.StoppingDistance)), Gatherer.StoppingDistance, 0f, "or a gatherer would never arrive");
+        gatherer.Field(nameof(GathererTuning.IncreaseSpeedModify)).AtLeast(Gatherer.IncreaseSpeedModify, 0f);
+        gatherer.Field(nameof(GathererTuning.ReduceSpeedModify)).AtLeast(Gatherer.ReduceSpeedModify, 0f);
+        gatherer.Field(nameof(GathererTuning.ReduceSpeedPerformanceDelay)).Above(Gatherer.ReduceSpeedPerformanceDelay, 0f);
+        gatherer.Field(nameof(GathererTuning.StoppingDistance)).Above(Gatherer.StoppingDistance, 0f, "or a gatherer would never arrive");
 
         var manager = root.Field(nameof(Manager));
-        AtLeast(manager.Field(nameof(ManagerTuning.PersistAppleDelay)), Manager.PersistAppleDelay, 0f);
-        AtLeast(manager.Field(nameof(ManagerTuning.SearchNewTreeDelay)), Manager.SearchNewTreeDelay, 0f);
-        AtLeast(manager.Field(nameof(ManagerTuning.StartWorkAfterBuyDelay)), Manager.StartWorkAfterBuyDelay, 0f);
+        manager.Field(nameof(ManagerTuning.PersistAppleDelay)).AtLeast(Manager.PersistAppleDelay, 0f);
+        manager.Field(nameof(ManagerTuning.SearchNewTreeDelay)).AtLeast(Manager.SearchNewTreeDelay, 0f);
+        manager.Field(nameof(ManagerTuning.StartWorkAfterBuyDelay)).AtLeast(Manager.StartWorkAfterBuyDelay, 0f);
         return this;
     }
 
-    private static void AtLeast(DataPath path, float value, float min)
-    {
-        if (!(value >= min))
-        {
-            throw path.Fail(string.Create(CultureInfo.InvariantCulture, $"must be {min} or more"));
-        }
-    }
 
-    private static void Above(DataPath path, float value, float min, string? why = null)
-    {
-        if (!(value > min))
-        {
-            throw path.Fail(string.Create(CultureInfo.InvariantCulture, $"must be above {min}") + (why is null ? "" : ", " + why));
-        }
-    }
 
-    private static void NotBelow(DataPath parent, string field, float value, string baseField, float baseValue)
-    {
-        if (!(value >= baseValue))
-        {
-            var name = JsonNamingPolicy.CamelCase.ConvertName(baseField);
-            throw parent.Field(field).Fail(string.Create(CultureInfo.InvariantCulture, $"must be at least {name} ({baseValue})"));
-        }
-    }
 }
 
 /// <summary>Every tree of the island grows by these.</summary>

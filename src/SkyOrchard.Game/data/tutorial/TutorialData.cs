@@ -31,12 +31,12 @@ public sealed record TutorialData
         {
             throw root.Field(nameof(SaveKey)).Fail("must name the saved flag");
         }
-        Check(root.Field(nameof(StartTutorialDelay)), StartTutorialDelay);
-        Check(root.Field(nameof(StartGathererStageDelay)), StartGathererStageDelay);
-        Check(root.Field(nameof(StartHunterStageDelay)), StartHunterStageDelay);
-        Check(root.Field(nameof(StartFuelStageDelay)), StartFuelStageDelay);
-        Check(root.Field(nameof(ShowFuelOutDelay)), ShowFuelOutDelay);
-        Check(root.Field(nameof(StartIslandStageDelay)), StartIslandStageDelay);
+        root.Field(nameof(StartTutorialDelay)).AtLeast(StartTutorialDelay, 0f);
+        root.Field(nameof(StartGathererStageDelay)).AtLeast(StartGathererStageDelay, 0f);
+        root.Field(nameof(StartHunterStageDelay)).AtLeast(StartHunterStageDelay, 0f);
+        root.Field(nameof(StartFuelStageDelay)).AtLeast(StartFuelStageDelay, 0f);
+        root.Field(nameof(ShowFuelOutDelay)).AtLeast(ShowFuelOutDelay, 0f);
+        root.Field(nameof(StartIslandStageDelay)).AtLeast(StartIslandStageDelay, 0f);
         return this;
     }
 
@@ -60,11 +60,4 @@ public sealed record TutorialData
         }
     }
 
-    private static void Check(DataPath path, float seconds)
-    {
-        if (!(seconds >= 0f))
-        {
-            throw path.Fail("must be 0 or more");
-        }
-    }
 }

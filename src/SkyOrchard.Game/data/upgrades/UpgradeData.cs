@@ -46,9 +46,9 @@ public sealed record UpgradeData
     {
         var root = DataPath.Root(file);
         // The gatherer level starts at 1 (every game begins with one gatherer), the others at 0.
-        AtLeast(root.Field(nameof(GathererCountMaxLevel)), GathererCountMaxLevel, 1);
-        AtLeast(root.Field(nameof(HunterCountMaxLevel)), HunterCountMaxLevel, 0);
-        AtLeast(root.Field(nameof(IslandMaxLevel)), IslandMaxLevel, 0);
+        root.Field(nameof(GathererCountMaxLevel)).AtLeast(GathererCountMaxLevel, 1);
+        root.Field(nameof(HunterCountMaxLevel)).AtLeast(HunterCountMaxLevel, 0);
+        root.Field(nameof(IslandMaxLevel)).AtLeast(IslandMaxLevel, 0);
         CheckCost(root, nameof(GathererBaseUpgradeCost), GathererBaseUpgradeCost, nameof(GathererMultiplierCost), GathererMultiplierCost,
             nameof(GathererCountMaxLevel), GathererCountMaxLevel);
         CheckCost(root, nameof(HunterBaseUpgradeCost), HunterBaseUpgradeCost, nameof(HunterMultiplierCost), HunterMultiplierCost,
@@ -67,8 +67,8 @@ public sealed record UpgradeData
         for (var i = 0; i < IslandStages.Length; i++)
         {
             var stage = stages.Item(i);
-            AtLeast(stage.Field(nameof(IslandStageRow.ShowDuration)), IslandStages[i].ShowDuration, 0f);
-            AtLeast(stage.Field(nameof(IslandStageRow.HideDuration)), IslandStages[i].HideDuration, 0f);
+            stage.Field(nameof(IslandStageRow.ShowDuration)).AtLeast(IslandStages[i].ShowDuration, 0f);
+            stage.Field(nameof(IslandStageRow.HideDuration)).AtLeast(IslandStages[i].HideDuration, 0f);
         }
         return this;
     }
@@ -130,11 +130,4 @@ public sealed record UpgradeData
         }
     }
 
-    private static void AtLeast(DataPath path, float value, float min)
-    {
-        if (!(value >= min))
-        {
-            throw path.Fail(string.Create(CultureInfo.InvariantCulture, $"must be {min} or more"));
-        }
-    }
 }
