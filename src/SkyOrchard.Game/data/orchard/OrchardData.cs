@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-
 namespace SkyOrchard.Game.Data.Orchard;
 
 /// <summary>The orchard's tuning: how trees grow, how gatherers run, how long the manager pauses.</summary>
