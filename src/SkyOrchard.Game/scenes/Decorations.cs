@@ -6,14 +6,14 @@ using SkyOrchard.Game.Scenery;
 namespace SkyOrchard.Game.Scenes;
 
 /// <summary>
-/// Things that move for the fun of it: a windmill and a pair of balloons on the island's back rim, behind the
+/// Things that move for the fun of it: a pinwheel and a pair of balloons on the island's back rim, behind the
 /// trees so they never hide a tree, the hut or a worker; low-poly clouds that always face the view; and a
 /// hot-air balloon drifting round a loop far behind the island. Nothing here blocks a walk or takes a tap.
 /// </summary>
 internal static class Decorations
 {
     /// <summary>On the island's back rim, in the island's space: further from the view than every tree.</summary>
-    public static readonly Vector3 WindmillPlace = new(-0.1f, 0f, 3.05f);
+    public static readonly Vector3 PinwheelPlace = new(-0.1f, 0f, 3.05f);
 
     public static readonly Vector3 LeftBalloonPlace = new(-2.4f, 0f, 2.65f);
     public static readonly Vector3 RightBalloonPlace = new(2.45f, 0f, 2.6f);
@@ -34,14 +34,12 @@ internal static class Decorations
 
     private static readonly float[] s_balloonLoopDurations = [12f, 14f, 14f, 12f, 14f, 14f];
 
-    private static readonly Color s_wood = Color.FromHex("#D9A066");
-    private static readonly Color s_darkWood = Color.FromHex("#9C6540");
-    private static readonly Color s_sail = Color.FromHex("#FFF4DF");
+    private static readonly Color[] s_vanes = [Color.FromHex("#FF6B6B"), Color.FromHex("#FFD23F"), Color.FromHex("#4FB358"), Color.FromHex("#3D8BFF")];
     private static readonly Color s_cloud = new(1f, 1f, 1f, 1f);
 
     public static void BuildOnIsland(Transform island)
     {
-        Windmill(island);
+        Pinwheel(island);
         var left = Tether(island, LeftBalloonPlace, Color.FromHex("#FF6F91"), 0.12f);
         var right = Tether(island, RightBalloonPlace, Color.FromHex("#8F7CFF"), -0.1f);
         var breathing = new GameObject(island.GameObject.World, "Rim Balloons", island);
@@ -64,34 +62,33 @@ internal static class Decorations
         HotAirBalloon(levelRoot);
     }
 
-    private static void Windmill(Transform island)
+    // A garden pinwheel on a pole, its four bright vanes facing the view so their spin turns them in the
+    // picture's plane; small beside the island's own windmill, which comes with its upgrades.
+    private static void Pinwheel(Transform island)
     {
         var world = island.GameObject.World;
-        var mill = new GameObject(world, "Windmill", island);
-        mill.Transform.LocalPosition = WindmillPlace;
-        var t = mill.Transform;
-        ScenePieces.Piece(t, "Tower", PrimitiveShape.Cylinder, new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 2.4f, 0.5f), s_wood);
-        ScenePieces.Piece(t, "Cap", PrimitiveShape.Cone, new Vector3(0f, 2.62f, 0f), new Vector3(0.7f, 0.45f, 0.7f), Color.FromHex("#E2664E"));
-        ScenePieces.Piece(t, "Window", PrimitiveShape.Cube, new Vector3(0f, 1.5f, -0.25f), new Vector3(0.16f, 0.22f, 0.02f), s_darkWood);
-        // The sails face the view, so their spin about the local z axis turns them in the picture's plane.
-        var sails = new GameObject(world, "Sails", t);
-        sails.Transform.LocalPosition = new Vector3(0f, 2.25f, -0.36f);
+        var stand = new GameObject(world, "Pinwheel", island);
+        stand.Transform.LocalPosition = PinwheelPlace;
+        var t = stand.Transform;
+        ScenePieces.Piece(t, "Pole", PrimitiveShape.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.07f, 1.6f, 0.07f), ScenePalette.DarkWood);
+        var vanes = new GameObject(world, "Vanes", t);
+        vanes.Transform.LocalPosition = new Vector3(0f, 1.6f, -0.08f);
         for (var i = 0; i < 4; i++)
         {
-            var arm = new GameObject(world, "Arm", sails.Transform);
+            var arm = new GameObject(world, "Vane", vanes.Transform);
             arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 2f);
-            ScenePieces.Piece(arm.Transform, "Spar", PrimitiveShape.Cube, new Vector3(0f, 0.55f, 0f), new Vector3(0.05f, 1.1f, 0.04f), s_darkWood);
-            ScenePieces.Piece(arm.Transform, "Sail", PrimitiveShape.Cube, new Vector3(0.12f, 0.66f, 0f), new Vector3(0.2f, 0.8f, 0.02f), s_sail);
+            ScenePieces.Piece(arm.Transform, "Blade", PrimitiveShape.Cube, new Vector3(0.1f, 0.2f, 0f), new Vector3(0.18f, 0.36f, 0.02f), s_vanes[i],
+                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f));
         }
-        ScenePieces.Piece(sails.Transform, "Hub", PrimitiveShape.Icosphere, Vector3.Zero, new Vector3(0.16f), s_darkWood);
-        sails.AddComponent<FanAnimation>();
+        ScenePieces.Piece(vanes.Transform, "Hub", PrimitiveShape.Icosphere, Vector3.Zero, new Vector3(0.09f), Color.White);
+        vanes.AddComponent<FanAnimation>();
     }
 
     private static SkinnedMeshRenderer Tether(Transform island, Vector3 place, Color color, float lean)
     {
         var peg = new GameObject(island.GameObject.World, "Balloon Peg", island);
         peg.Transform.LocalPosition = place;
-        ScenePieces.Piece(peg.Transform, "Peg", PrimitiveShape.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.08f, 0.2f, 0.08f), s_darkWood);
+        ScenePieces.Piece(peg.Transform, "Peg", PrimitiveShape.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.08f, 0.2f, 0.08f), ScenePalette.DarkWood);
         var balloon = SkyFliers.Balloon(peg.Transform, new Vector3(lean * 1.5f, 1.75f, 0f), color, lean);
         return balloon;
     }
@@ -132,11 +129,11 @@ internal static class Decorations
         var skin = new GameObject(world, "Envelope", t);
         skin.Transform.LocalScale = new Vector3(2.2f, 2.5f, 2.2f);
         skin.AddComponent<MeshRenderer>(r => r.Mesh = envelope);
-        ScenePieces.Piece(t, "Basket", PrimitiveShape.Cube, new Vector3(0f, -1.9f, 0f), new Vector3(0.55f, 0.4f, 0.55f), s_wood);
+        ScenePieces.Piece(t, "Basket", PrimitiveShape.Cube, new Vector3(0f, -1.9f, 0f), new Vector3(0.55f, 0.4f, 0.55f), ScenePalette.Wood);
         for (var i = 0; i < 4; i++)
         {
             var corner = new Vector3(i % 2 == 0 ? -0.24f : 0.24f, -1.4f, i < 2 ? -0.24f : 0.24f);
-            ScenePieces.Piece(t, "Rope", PrimitiveShape.Cylinder, corner, new Vector3(0.03f, 0.8f, 0.03f), s_darkWood);
+            ScenePieces.Piece(t, "Rope", PrimitiveShape.Cylinder, corner, new Vector3(0.03f, 0.8f, 0.03f), ScenePalette.DarkWood);
         }
         var waypoints = new Transform[s_balloonLoop.Length];
         var route = new GameObject(world, "Hot Air Balloon Route", levelRoot);

@@ -11,9 +11,6 @@ internal static partial class IslandStages
     private static readonly Color s_picket = Color.FromHex("#FFF4E0");
     private static readonly Color s_stoneWall = Color.FromHex("#B9B6C8");
     private static readonly Color s_water = Color.FromHex("#4FA8E8");
-    private static readonly Color s_wood = Color.FromHex("#D9A066");
-    private static readonly Color s_darkWood = Color.FromHex("#9C6540");
-    private static readonly Color s_roof = Color.FromHex("#E2664E");
     private static readonly Color s_blueRoof = Color.FromHex("#4F7CE0");
     private static readonly Color s_cream = Color.FromHex("#FFF1D6");
     private static readonly Color s_sail = Color.FromHex("#FFFFFF");
@@ -84,13 +81,13 @@ internal static partial class IslandStages
         ScenePieces.Piece(t, "Well Water", PrimitiveShape.Cylinder, new Vector3(0f, 0.345f, 0f), new Vector3(0.48f, 0.01f, 0.48f), s_water);
         for (var side = -1; side <= 1; side += 2)
         {
-            ScenePieces.Piece(t, "Well Post", PrimitiveShape.Cube, new Vector3(side * 0.27f, 0.5f, 0f), new Vector3(0.06f, 0.7f, 0.06f), s_darkWood);
-            ScenePieces.Piece(t, "Well Roof", PrimitiveShape.Cube, new Vector3(side * 0.17f, 0.92f, 0f), new Vector3(0.42f, 0.05f, 0.5f), s_roof,
+            ScenePieces.Piece(t, "Well Post", PrimitiveShape.Cube, new Vector3(side * 0.27f, 0.5f, 0f), new Vector3(0.06f, 0.7f, 0.06f), ScenePalette.DarkWood);
+            ScenePieces.Piece(t, "Well Roof", PrimitiveShape.Cube, new Vector3(side * 0.17f, 0.92f, 0f), new Vector3(0.42f, 0.05f, 0.5f), ScenePalette.Roof,
                 Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.6f));
         }
-        ScenePieces.Piece(t, "Well Crank", PrimitiveShape.Cylinder, new Vector3(0f, 0.66f, 0f), new Vector3(0.05f, 0.56f, 0.05f), s_darkWood,
+        ScenePieces.Piece(t, "Well Crank", PrimitiveShape.Cylinder, new Vector3(0f, 0.66f, 0f), new Vector3(0.05f, 0.56f, 0.05f), ScenePalette.DarkWood,
             Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
-        ScenePieces.Piece(t, "Bucket", PrimitiveShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.14f, 0.14f, 0.14f), s_wood);
+        ScenePieces.Piece(t, "Bucket", PrimitiveShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.14f, 0.14f, 0.14f), ScenePalette.Wood);
         return well;
     }
 
@@ -101,21 +98,21 @@ internal static partial class IslandStages
         var mill = Root(parent, "Windmill", -2.55f, 2.3f, 0.55f);
         var t = mill.Transform;
         ScenePieces.Piece(t, "Mill Tower", PrimitiveShape.Cylinder, new Vector3(0f, 1.05f, 0f), new Vector3(0.8f, 2.1f, 0.8f), s_cream);
-        ScenePieces.Piece(t, "Mill Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.84f, 0.14f, 0.84f), s_darkWood);
-        ScenePieces.Piece(t, "Mill Band", PrimitiveShape.Cylinder, new Vector3(0f, 1.5f, 0f), new Vector3(0.84f, 0.1f, 0.84f), s_darkWood);
-        ScenePieces.Piece(t, "Mill Door", PrimitiveShape.Cube, new Vector3(0f, 0.26f, -0.4f), new Vector3(0.26f, 0.42f, 0.04f), s_darkWood);
+        ScenePieces.Piece(t, "Mill Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.84f, 0.14f, 0.84f), ScenePalette.DarkWood);
+        ScenePieces.Piece(t, "Mill Band", PrimitiveShape.Cylinder, new Vector3(0f, 1.5f, 0f), new Vector3(0.84f, 0.1f, 0.84f), ScenePalette.DarkWood);
+        ScenePieces.Piece(t, "Mill Door", PrimitiveShape.Cube, new Vector3(0f, 0.26f, -0.4f), new Vector3(0.26f, 0.42f, 0.04f), ScenePalette.DarkWood);
         ScenePieces.Piece(t, "Mill Window", PrimitiveShape.Cube, new Vector3(0f, 1.0f, -0.4f), new Vector3(0.18f, 0.18f, 0.04f), s_water);
-        ScenePieces.Piece(t, "Mill Cap", PrimitiveShape.Cone, new Vector3(0f, 2.4f, 0f), new Vector3(1.05f, 0.7f, 1.05f), s_roof);
+        ScenePieces.Piece(t, "Mill Cap", PrimitiveShape.Cone, new Vector3(0f, 2.4f, 0f), new Vector3(1.05f, 0.7f, 1.05f), ScenePalette.Roof);
         var hub = new GameObject(t.GameObject.World, "Mill Sails", t);
         hub.Transform.LocalPosition = new Vector3(0f, 1.95f, -0.5f);
-        ScenePieces.Piece(hub.Transform, "Mill Hub", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.18f, 0.12f, 0.18f), s_darkWood,
+        ScenePieces.Piece(hub.Transform, "Mill Hub", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.18f, 0.12f, 0.18f), ScenePalette.DarkWood,
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         for (var i = 0; i < 4; i++)
         {
             var angle = i * MathF.PI / 2f;
             var arm = new GameObject(t.GameObject.World, "Mill Arm", hub.Transform);
             arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-            ScenePieces.Piece(arm.Transform, "Mill Spar", PrimitiveShape.Cube, new Vector3(0f, 0.58f, 0f), new Vector3(0.05f, 1.16f, 0.03f), s_darkWood);
+            ScenePieces.Piece(arm.Transform, "Mill Spar", PrimitiveShape.Cube, new Vector3(0f, 0.58f, 0f), new Vector3(0.05f, 1.16f, 0.03f), ScenePalette.DarkWood);
             ScenePieces.Piece(arm.Transform, "Mill Sail", PrimitiveShape.Cube, new Vector3(0.11f, 0.7f, -0.01f), new Vector3(0.2f, 0.8f, 0.02f), s_sail);
         }
         Spin(hub.Transform, 5f);
@@ -145,15 +142,15 @@ internal static partial class IslandStages
         {
             var angle = MathF.PI / 4f + i * MathF.PI / 2f;
             ScenePieces.Piece(t, "Tower Leg", PrimitiveShape.Cube, new Vector3(MathF.Cos(angle) * 0.28f, 0.5f, MathF.Sin(angle) * 0.28f),
-                new Vector3(0.07f, 1f, 0.07f), s_darkWood);
+                new Vector3(0.07f, 1f, 0.07f), ScenePalette.DarkWood);
         }
-        ScenePieces.Piece(t, "Tower Deck", PrimitiveShape.Cylinder, new Vector3(0f, 1.02f, 0f), new Vector3(0.85f, 0.06f, 0.85f), s_darkWood);
-        ScenePieces.Piece(t, "Tower Tank", PrimitiveShape.Cylinder, new Vector3(0f, 1.35f, 0f), new Vector3(0.72f, 0.6f, 0.72f), s_wood);
+        ScenePieces.Piece(t, "Tower Deck", PrimitiveShape.Cylinder, new Vector3(0f, 1.02f, 0f), new Vector3(0.85f, 0.06f, 0.85f), ScenePalette.DarkWood);
+        ScenePieces.Piece(t, "Tower Tank", PrimitiveShape.Cylinder, new Vector3(0f, 1.35f, 0f), new Vector3(0.72f, 0.6f, 0.72f), ScenePalette.Wood);
         for (var i = 0; i < 2; i++)
         {
             ScenePieces.Piece(t, "Tank Hoop", PrimitiveShape.Cylinder, new Vector3(0f, 1.18f + 0.32f * i, 0f), new Vector3(0.75f, 0.04f, 0.75f), s_stoneWall);
         }
-        ScenePieces.Piece(t, "Tower Roof", PrimitiveShape.Cone, new Vector3(0f, 1.85f, 0f), new Vector3(0.85f, 0.42f, 0.85f), s_roof);
+        ScenePieces.Piece(t, "Tower Roof", PrimitiveShape.Cone, new Vector3(0f, 1.85f, 0f), new Vector3(0.85f, 0.42f, 0.85f), ScenePalette.Roof);
         return tower;
     }
 

@@ -13,9 +13,6 @@ internal static partial class OrchardBuilder
     /// <summary>The machines are built at the characters' scale.</summary>
     private const float MachineSize = WorkerTemplates.CharacterSize;
 
-    private static readonly Color s_wood = Color.FromHex("#D9A066");
-    private static readonly Color s_darkWood = Color.FromHex("#9C6540");
-    private static readonly Color s_roof = Color.FromHex("#E2664E");
     private static readonly Color s_pipe = Color.FromHex("#9AA6B8");
     private static readonly Color s_valve = Color.FromHex("#E8413C");
     private static readonly Color s_overalls = Color.FromHex("#4F7CAC");
@@ -30,16 +27,16 @@ internal static partial class OrchardBuilder
         hut.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.35f);
         hut.AddComponent<NavObstacle>(o => o.Radius = 0.55f);
         var t = hut.Transform;
-        ScenePieces.Piece(t, "Deck", PrimitiveShape.Cube, new Vector3(0f, 0.06f, -0.15f), new Vector3(1.5f, 0.12f, 1.4f), s_darkWood);
-        ScenePieces.Piece(t, "Walls", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 0.8f, 0.95f), s_wood);
-        ScenePieces.Piece(t, "Door", PrimitiveShape.Cube, new Vector3(0f, 0.4f, -0.48f), new Vector3(0.34f, 0.56f, 0.04f), s_darkWood);
+        ScenePieces.Piece(t, "Deck", PrimitiveShape.Cube, new Vector3(0f, 0.06f, -0.15f), new Vector3(1.5f, 0.12f, 1.4f), ScenePalette.DarkWood);
+        ScenePieces.Piece(t, "Walls", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 0.8f, 0.95f), ScenePalette.Wood);
+        ScenePieces.Piece(t, "Door", PrimitiveShape.Cube, new Vector3(0f, 0.4f, -0.48f), new Vector3(0.34f, 0.56f, 0.04f), ScenePalette.DarkWood);
         // A gable roof from two tilted boards meeting over the ridge.
         for (var side = -1; side <= 1; side += 2)
         {
-            ScenePieces.Piece(t, "Roof", PrimitiveShape.Cube, new Vector3(side * 0.36f, 1.08f, 0f), new Vector3(0.86f, 0.1f, 1.2f), s_roof,
+            ScenePieces.Piece(t, "Roof", PrimitiveShape.Cube, new Vector3(side * 0.36f, 1.08f, 0f), new Vector3(0.86f, 0.1f, 1.2f), ScenePalette.Roof,
                 Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.62f));
         }
-        ScenePieces.Piece(t, "Gable", PrimitiveShape.Cube, new Vector3(0f, 0.98f, 0f), new Vector3(0.7f, 0.3f, 0.9f), s_wood);
+        ScenePieces.Piece(t, "Gable", PrimitiveShape.Cube, new Vector3(0f, 0.98f, 0f), new Vector3(0.7f, 0.3f, 0.9f), ScenePalette.Wood);
         // Stepping stones from the door toward the rim, where the gatherers come and go.
         for (var i = 0; i < 4; i++)
         {

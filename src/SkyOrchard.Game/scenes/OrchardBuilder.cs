@@ -24,7 +24,6 @@ internal static partial class OrchardBuilder
     /// <summary>How far a worker's centre keeps from a trunk or a wall.</summary>
     public const float AgentRadius = 0.16f;
 
-    private static readonly Color s_bark = Color.FromHex("#8A5A3C");
     private static readonly Color s_leaves = Color.FromHex("#4FB358");
     private static readonly Color s_appleRed = Color.FromHex("#E8413C");
     private static readonly Color s_stem = Color.FromHex("#6B4226");
@@ -93,7 +92,7 @@ internal static partial class OrchardBuilder
         var tree = new GameObject(world, name, parent);
         tree.Transform.LocalPosition = place;
         tree.Transform.LocalScale = new Vector3(scale);
-        ScenePieces.Piece(tree.Transform, "Trunk", PrimitiveShape.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.26f, 1.1f, 0.26f), s_bark);
+        ScenePieces.Piece(tree.Transform, "Trunk", PrimitiveShape.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.26f, 1.1f, 0.26f), ScenePalette.Bark);
         tree.AddComponent<NavObstacle>(o => o.Radius = 0.17f);
         tree.AddComponent<Collider>(c =>
         {

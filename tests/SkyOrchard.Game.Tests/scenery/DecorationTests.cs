@@ -130,7 +130,7 @@ public sealed class DecorationTests
     {
         using var game = new GameFixture();
         var island = game.World.FindFirst<IslandGameObject>()!.Transform;
-        var decorations = new[] { "Windmill", "Balloon Peg" };
+        var decorations = new[] { "Pinwheel", "Balloon Peg" };
         var behind = float.MinValue;
         var trees = new List<AppleTree>();
         game.World.FindAll(trees);
