@@ -41,7 +41,7 @@ public static class Cli
         };
         var script = new Option<string>("--script")
         {
-            Description = "With --headless or --screenshot: input steps, one a line: SECONDS tap|press|release X Y, or SECONDS click NAME.",
+            Description = "Input steps, one a line: SECONDS tap|press|release X Y, or SECONDS click NAME (headless, screenshot or window).",
             HelpName = "FILE",
         };
         var dataDir = new Option<string>("--data-dir")
@@ -110,9 +110,9 @@ public static class Cli
             {
                 result.AddError("--seconds only applies with --headless.");
             }
-            if (!isHeadless && !isScreenshot && result.GetResult(script) is not null)
+            if (isBench && result.GetResult(script) is not null)
             {
-                result.AddError("--script only applies with --headless or --screenshot.");
+                result.AddError("--script does not apply to --bench.");
             }
             if ((isHeadless || isBench) && result.GetValue(demo))
             {

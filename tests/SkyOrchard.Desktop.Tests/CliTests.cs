@@ -69,7 +69,7 @@ public sealed class CliTests
     [InlineData("Unrecognized", "--bogus")]
     [InlineData("--headless needs --seconds", "--headless")]
     [InlineData("--seconds only applies with --headless", "--seconds", "3")]
-    [InlineData("--script only applies with --headless", "--script", "s.txt")]
+    [InlineData("--script does not apply to --bench", "--bench", "--script", "s.txt")]
     [InlineData("--frames only applies with --screenshot", "--frames", "3")]
     [InlineData("cannot be combined", "--headless", "--seconds", "1", "--screenshot", "a.png")]
     [InlineData("cannot be combined", "--bench", "--headless", "--seconds", "1")]
