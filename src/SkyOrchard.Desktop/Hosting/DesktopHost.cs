@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using SkyOrchard.Desktop.Native;
 using SkyOrchard.Desktop.Rendering;
 using SkyOrchard.Desktop.Scripting;
 using SkyOrchard.Desktop.Services;
@@ -23,8 +22,6 @@ public sealed class DesktopHost : IDisposable
 
     public const int DefaultFrameRate = 60;
 
-    private const float ScreenshotFrameSeconds = 1f / 60f;
-
     private readonly LaunchRequest _request;
     private readonly GameSession _session;
     private readonly DesktopWindow _window;
@@ -32,11 +29,10 @@ public sealed class DesktopHost : IDisposable
     private readonly ScreenShake _shake = new();
     private readonly DesktopInput _input = new();
     private readonly Action<InputState> _writeDeviceInput;
+    private readonly DesktopAudio _audio = new();
     private RecordingWriter? _recorder;
-    private OwnedSound? _click;
     private Renderer? _renderer;
     private CanvasViewport _viewport;
-    private bool _audioOpen;
     private volatile bool _quitRequested;
 
     private DesktopHost(LaunchRequest request, GameBinding game)
@@ -53,11 +49,11 @@ public sealed class DesktopHost : IDisposable
 
     public static int Run(LaunchRequest request, GameBinding game, TextWriter error)
     {
-        // A screenshot may be scripted (to picture the island high up, say); a bad script stops before the window opens.
+        // A bad script stops before the window opens.
         List<ScriptStep> steps;
         try
         {
-            steps = request.ScriptPath is null ? new List<ScriptStep>() : ScriptParser.ParseFile(request.ScriptPath);
+            steps = ScriptParser.ParseFile(request.ScriptPath);
         }
         catch (ScriptException ex)
         {
@@ -87,11 +83,7 @@ public sealed class DesktopHost : IDisposable
         _recorder?.Dispose();
         _session.Host.Dispose();
         _renderer?.Dispose();
-        _click?.Dispose();
-        if (_audioOpen)
-        {
-            Raylib.CloseAudioDevice();
-        }
+        _audio.Dispose();
         _window.Dispose();
         _session.Dispose();
     }
@@ -104,15 +96,13 @@ public sealed class DesktopHost : IDisposable
             Log.Write(LogLevel.Error, "No window could be opened (is there a display?).");
             return ExitCodes.Failure;
         }
-        OpenAudio();
-        _session.HapticsDevice = new DesktopHaptics(_shake, _clock, _click);
+        _audio.Open(Log);
+        _session.HapticsDevice = new DesktopHaptics(_shake, _clock, _audio.Click);
         _renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Fredoka_600SemiBold.ttf"), Log);
         if (_request.RecordPath is { } recordPath)
         {
             // The saves as loaded, before the game's start writes any: what a replay must begin from.
-            _recorder = RecordingWriter.Create(recordPath);
-            _recorder.WriteHeader(_session.Seed, _session.Saves, steps);
-            _input.Recorder = _recorder;
+            _input.Recorder = _recorder = RecordingWriter.Create(recordPath, _session.Seed, _session.Saves, steps);
         }
         if (_session.Start() is { } failure)
         {
@@ -140,7 +130,8 @@ public sealed class DesktopHost : IDisposable
             _window.HandleKeys();
             _window.LimitFrameRate(WantedFrameRate());
             var now = _clock.NowMilliseconds;
-            var delta = IsScreenshot ? ScreenshotFrameSeconds : Math.Clamp((float)((now - last) / 1000.0), 0f, MaxFrameSeconds);
+            // A screenshot steps the headless run's fixed frame, so its picture is the same on every machine.
+            var delta = IsScreenshot ? _session.Host.FrameStep : Math.Clamp((float)((now - last) / 1000.0), 0f, MaxFrameSeconds);
             last = now;
 
             _viewport = CanvasViewport.Fit(_window.Size);
@@ -202,17 +193,5 @@ public sealed class DesktopHost : IDisposable
     {
         context.Cancel = true;
         _quitRequested = true;
-    }
-
-    private void OpenAudio()
-    {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            Log.Write(LogLevel.Info, "No audio device: haptic clicks stay silent.");
-            return;
-        }
-        _audioOpen = true;
-        _click = DesktopHaptics.LoadClick();
     }
 }

@@ -26,7 +26,7 @@ public static class HeadlessRun
             }
             else
             {
-                steps = request.ScriptPath is null ? new List<ScriptStep>() : ScriptParser.ParseFile(request.ScriptPath);
+                steps = ScriptParser.ParseFile(request.ScriptPath);
             }
         }
         catch (ScriptException ex)

@@ -27,14 +27,17 @@ public sealed class RecordingWriter : IDisposable
         _writer = writer;
     }
 
-    public static RecordingWriter Create(string path)
+    /// <summary>Starts a recording file with its header.</summary>
+    public static RecordingWriter Create(string path, int seed, IReadOnlyDictionary<string, int> saves, IReadOnlyList<ScriptStep> steps)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
         {
             Directory.CreateDirectory(directory);
         }
-        return new RecordingWriter(new StreamWriter(path, append: false));
+        var writer = new RecordingWriter(new StreamWriter(path, append: false));
+        writer.WriteHeader(seed, saves, steps);
+        return writer;
     }
 
     public void WriteHeader(int seed, IReadOnlyDictionary<string, int> saves, IReadOnlyList<ScriptStep> steps)

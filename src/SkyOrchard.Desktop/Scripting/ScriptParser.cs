@@ -13,7 +13,8 @@ public static partial class ScriptParser
 {
     private static readonly char[] Separators = [' ', '\t'];
 
-    public static List<ScriptStep> ParseFile(string path) => Parse(ReadFile(path), path);
+    /// <param name="path">Null for no script: no steps.</param>
+    public static List<ScriptStep> ParseFile(string? path) => path is null ? new List<ScriptStep>() : Parse(ReadFile(path), path);
 
     /// <param name="file">The name used in messages.</param>
     public static List<ScriptStep> Parse(string text, string file)
