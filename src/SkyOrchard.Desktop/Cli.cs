@@ -41,7 +41,7 @@ public static class Cli
         };
         var script = new Option<string>("--script")
         {
-            Description = "With --headless or --screenshot: input steps, one a line: SECONDS tap|press|release X Y, or SECONDS click NAME.",
+            Description = "Input steps, one a line: SECONDS tap|press|release X Y, or SECONDS click NAME (headless, screenshot or window).",
             HelpName = "FILE",
         };
         var dataDir = new Option<string>("--data-dir")
@@ -58,10 +58,25 @@ public static class Cli
         {
             Description = "Show the renderer's demo scene instead of the game (in the window or with --screenshot).",
         };
+        var record = new Option<string>("--record")
+        {
+            Description = "In the window or with --screenshot: write what a replay needs (seed, saves, script, each frame's time and the mouse and keys) to FILE.",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string>("--replay")
+        {
+            Description = "With --headless: play a recording frame for frame and print the summary the window wrote to its log.",
+            HelpName = "FILE",
+        };
+        var fps = new Option<int>("--fps")
+        {
+            Description = "In the window or with --screenshot: draw at most N frames a second (default: the game's own rate).",
+            HelpName = "N",
+        };
 
         var root = new RootCommand("SkyOrchard: an island orchard floating in the sky. With no options it opens the game window.")
         {
-            screenshot, frames, headless, seconds, seed, script, dataDir, bench, demo,
+            screenshot, frames, headless, seconds, seed, script, dataDir, bench, demo, record, replay, fps,
         };
 
         root.Validators.Add(result =>
@@ -73,17 +88,31 @@ public static class Cli
             {
                 result.AddError("--headless, --screenshot and --bench cannot be combined.");
             }
-            if (isHeadless && result.GetResult(seconds) is null)
+            var isReplay = result.GetResult(replay) is not null;
+            if (isHeadless && !isReplay && result.GetResult(seconds) is null)
             {
-                result.AddError("--headless needs --seconds S.");
+                result.AddError("--headless needs --seconds S (or --replay FILE).");
+            }
+            if (isReplay && !isHeadless)
+            {
+                result.AddError("--replay only applies with --headless.");
+            }
+            if (isReplay && (result.GetResult(seconds) is not null || result.GetResult(script) is not null
+                || result.GetResult(seed) is { Implicit: false } || result.GetResult(dataDir) is not null))
+            {
+                result.AddError("--replay takes its seconds, script, seed and saves from the recording: leave out --seconds, --script, --seed and --data-dir.");
+            }
+            if ((isHeadless || isBench) && (result.GetResult(record) is not null || result.GetResult(fps) is not null))
+            {
+                result.AddError("--record and --fps only apply to the window and --screenshot.");
             }
             if (!isHeadless && result.GetResult(seconds) is not null)
             {
                 result.AddError("--seconds only applies with --headless.");
             }
-            if (!isHeadless && !isScreenshot && result.GetResult(script) is not null)
+            if (isBench && result.GetResult(script) is not null)
             {
-                result.AddError("--script only applies with --headless or --screenshot.");
+                result.AddError("--script does not apply to --bench.");
             }
             if ((isHeadless || isBench) && result.GetValue(demo))
             {
@@ -109,6 +138,13 @@ public static class Cli
                 result.AddError("--frames must be at least 1.");
             }
         });
+        fps.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() < 1)
+            {
+                result.AddError("--fps must be at least 1.");
+            }
+        });
         screenshot.Validators.Add(result =>
         {
             if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
@@ -131,7 +167,10 @@ public static class Cli
                 parsed.GetValue(seed),
                 parsed.GetValue(script),
                 parsed.GetValue(dataDir),
-                parsed.GetValue(demo)));
+                parsed.GetValue(demo),
+                parsed.GetValue(record),
+                parsed.GetValue(replay),
+                parsed.GetResult(fps) is null ? null : parsed.GetValue(fps)));
         });
 
         var parseResult = root.Parse(args);

@@ -41,6 +41,16 @@ public sealed class CliTests
     }
 
     [Fact]
+    public void The_window_records_and_takes_a_script_and_a_frame_cap_and_the_headless_run_replays()
+    {
+        Assert.Equal(new LaunchRequest(LaunchMode.Window, ScriptPath: "s.txt", RecordPath: "r.txt", FrameRate: 144),
+            Run("--script", "s.txt", "--record", "r.txt", "--fps", "144").Request);
+        Assert.Equal(new LaunchRequest(LaunchMode.Screenshot, "a.png", RecordPath: "r.txt", FrameRate: 30),
+            Run("--screenshot", "a.png", "--record", "r.txt", "--fps", "30").Request);
+        Assert.Equal(new LaunchRequest(LaunchMode.Headless, ReplayPath: "r.txt"), Run("--headless", "--replay", "r.txt").Request);
+    }
+
+    [Fact]
     public void Bench_is_its_own_mode()
     {
         Assert.Equal(LaunchMode.Bench, Run("--bench").Request!.Mode);
@@ -59,7 +69,7 @@ public sealed class CliTests
         var (code, request, output, _) = Run("--help");
         Assert.Equal(0, code);
         Assert.Null(request);
-        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--seconds", "--seed", "--script", "--data-dir", "--bench", "--demo" })
+        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--seconds", "--seed", "--script", "--data-dir", "--bench", "--demo", "--record", "--replay", "--fps" })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
         }
@@ -69,7 +79,7 @@ public sealed class CliTests
     [InlineData("Unrecognized", "--bogus")]
     [InlineData("--headless needs --seconds", "--headless")]
     [InlineData("--seconds only applies with --headless", "--seconds", "3")]
-    [InlineData("--script only applies with --headless", "--script", "s.txt")]
+    [InlineData("--script does not apply to --bench", "--bench", "--script", "s.txt")]
     [InlineData("--frames only applies with --screenshot", "--frames", "3")]
     [InlineData("cannot be combined", "--headless", "--seconds", "1", "--screenshot", "a.png")]
     [InlineData("cannot be combined", "--bench", "--headless", "--seconds", "1")]
@@ -79,6 +89,11 @@ public sealed class CliTests
     [InlineData("--seed", "--seed", "abc")]
     [InlineData("--demo only applies", "--demo", "--bench")]
     [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--replay only applies with --headless", "--replay", "r.txt")]
+    [InlineData("--replay takes its seconds", "--headless", "--replay", "r.txt", "--seconds", "3")]
+    [InlineData("--replay takes its seconds", "--headless", "--replay", "r.txt", "--seed", "3")]
+    [InlineData("--record and --fps only apply", "--headless", "--seconds", "1", "--record", "r.txt")]
+    [InlineData("--fps must be at least 1", "--fps", "0")]
     public void A_wrong_command_line_exits_with_2_and_says_why(string expected, params string[] args)
     {
         var (code, request, _, error) = Run(args);

@@ -9,6 +9,9 @@ public enum LaunchMode
 }
 
 /// <summary>What the command line asked for, checked and complete.</summary>
+/// <param name="RecordPath">The window (or screenshot) writes a recording of the session there.</param>
+/// <param name="ReplayPath">The headless run plays this recording instead of a script and a number of seconds.</param>
+/// <param name="FrameRate">The window draws at most this many frames a second; null leaves it to the game.</param>
 public sealed record LaunchRequest(
     LaunchMode Mode,
     string? ScreenshotPath = null,
@@ -17,7 +20,10 @@ public sealed record LaunchRequest(
     int Seed = 1,
     string? ScriptPath = null,
     string? DataDirectory = null,
-    bool Demo = false)
+    bool Demo = false,
+    string? RecordPath = null,
+    string? ReplayPath = null,
+    int? FrameRate = null)
 {
     public const int DefaultFrames = 120;
 }

@@ -7,24 +7,14 @@ namespace SkyOrchard.Desktop.Scripting;
 /// <summary>
 /// Reads input scripts: one step a line, <c>SECONDS VERB ARGS</c>, <c>#</c> to the end of a line is a comment.
 /// The whole file is checked before anything runs, so a typo on the last line never wastes a long run.
+/// Recordings are scripts with more kinds of line; see <see cref="RecordingWriter"/>.
 /// </summary>
-public static class ScriptParser
+public static partial class ScriptParser
 {
     private static readonly char[] Separators = [' ', '\t'];
 
-    public static List<ScriptStep> ParseFile(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new ScriptException(path, $"cannot be read ({ex.Message})");
-        }
-        return Parse(text, path);
-    }
+    /// <param name="path">Null for no script: no steps.</param>
+    public static List<ScriptStep> ParseFile(string? path) => path is null ? new List<ScriptStep>() : Parse(ReadFile(path), path);
 
     /// <param name="file">The name used in messages.</param>
     public static List<ScriptStep> Parse(string text, string file)
@@ -42,6 +32,18 @@ public static class ScriptParser
         return steps;
     }
 
+    private static string ReadFile(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException(path, $"cannot be read ({ex.Message})");
+        }
+    }
+
     private static ScriptStep? ParseLine(string raw, string file, int line)
     {
         var hash = raw.IndexOf('#', StringComparison.Ordinal);
@@ -50,7 +52,11 @@ public static class ScriptParser
         {
             return null;
         }
-        var tokens = content.Split(Separators, StringSplitOptions.RemoveEmptyEntries);
+        return ParseStep(content, content.Split(Separators, StringSplitOptions.RemoveEmptyEntries), file, line);
+    }
+
+    private static ScriptStep ParseStep(string content, string[] tokens, string file, int line)
+    {
         if (tokens.Length < 2)
         {
             throw new ScriptException(file, line, "expected SECONDS VERB ARGS");
@@ -60,11 +66,11 @@ public static class ScriptParser
         switch (verbText.ToLowerInvariant())
         {
             case "tap":
-                return new ScriptStep(line, seconds, ScriptVerb.Tap, ParsePosition(tokens, verbText, file, line));
+                return new ScriptStep(line, seconds, ScriptVerb.Tap, ParsePosition(tokens, 2, verbText, file, line));
             case "press":
-                return new ScriptStep(line, seconds, ScriptVerb.Press, ParsePosition(tokens, verbText, file, line));
+                return new ScriptStep(line, seconds, ScriptVerb.Press, ParsePosition(tokens, 2, verbText, file, line));
             case "release":
-                return new ScriptStep(line, seconds, ScriptVerb.Release, ParsePosition(tokens, verbText, file, line));
+                return new ScriptStep(line, seconds, ScriptVerb.Release, ParsePosition(tokens, 2, verbText, file, line));
             case "click":
                 if (tokens.Length < 3)
                 {
@@ -91,19 +97,20 @@ public static class ScriptParser
         return seconds;
     }
 
-    private static Vector2 ParsePosition(string[] tokens, string verb, string file, int line)
+    /// <param name="first">Index of the X token.</param>
+    private static Vector2 ParsePosition(string[] tokens, int first, string verb, string file, int line)
     {
-        if (tokens.Length < 4)
+        if (tokens.Length < first + 2)
         {
             throw new ScriptException(file, line, $"{verb} needs X Y in canvas pixels");
         }
-        if (tokens.Length > 4)
+        if (tokens.Length > first + 2)
         {
-            throw new ScriptException(file, line, $"{verb} takes only X Y, found \"{tokens[4]}\" after them");
+            throw new ScriptException(file, line, $"{verb} takes only X Y, found \"{tokens[first + 2]}\" after them");
         }
         var size = InputState.ReferenceScreenSize;
-        var x = ParseCoordinate(tokens[2], "X", size.X, file, line);
-        var y = ParseCoordinate(tokens[3], "Y", size.Y, file, line);
+        var x = ParseCoordinate(tokens[first], "X", size.X, file, line);
+        var y = ParseCoordinate(tokens[first + 1], "Y", size.Y, file, line);
         return new Vector2(x, y);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SkyOrchard.Desktop.Scripting;
 using SkyOrchard.Engine.Input;
 
 namespace SkyOrchard.Desktop.Windowing;
@@ -8,31 +9,52 @@ namespace SkyOrchard.Desktop.Windowing;
 /// Turns the mouse and keyboard into the engine's input: the left button is the finger, arrows and WASD are the
 /// "Horizontal" and "Vertical" axes. A press only counts on the canvas; once pressed, the release always
 /// arrives (clamped to the canvas edge), so the game never sees a finger that stays down forever.
+/// Only writes that change the input are made, so a recording of them replays to the very same input.
 /// </summary>
 public sealed class DesktopInput
 {
+    private const string HorizontalAxis = "Horizontal";
+    private const string VerticalAxis = "Vertical";
+
     private bool _held;
 
-    public void Write(InputState input, in CanvasViewport viewport)
+    /// <summary>Gets every write this makes to the input, for a recording.</summary>
+    public RecordingWriter? Recorder { get; set; }
+
+    public void Write(InputState input, in CanvasViewport viewport, long frame)
     {
         var mouse = Raylib.GetMousePosition();
         var canvas = viewport.ClampToCanvas(viewport.WindowToCanvas(mouse));
-        if (_held)
+        if (_held && input.PointerPosition != canvas)
         {
-            input.MovePointer(canvas);
+            Apply(input, new DeviceEvent(frame, DeviceEventKind.Move, canvas));
         }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && viewport.Contains(mouse))
         {
-            input.Press(canvas);
+            Apply(input, new DeviceEvent(frame, DeviceEventKind.Press, canvas));
             _held = true;
         }
         if (_held && (Raylib.IsMouseButtonReleased(MouseButton.Left) || !Raylib.IsMouseButtonDown(MouseButton.Left)))
         {
-            input.Release(canvas);
+            Apply(input, new DeviceEvent(frame, DeviceEventKind.Release, canvas));
             _held = false;
         }
-        input.SetAxis("Horizontal", Key(KeyboardKey.Right, KeyboardKey.D) - Key(KeyboardKey.Left, KeyboardKey.A));
-        input.SetAxis("Vertical", Key(KeyboardKey.Up, KeyboardKey.W) - Key(KeyboardKey.Down, KeyboardKey.S));
+        SetAxis(input, frame, HorizontalAxis, Key(KeyboardKey.Right, KeyboardKey.D) - Key(KeyboardKey.Left, KeyboardKey.A));
+        SetAxis(input, frame, VerticalAxis, Key(KeyboardKey.Up, KeyboardKey.W) - Key(KeyboardKey.Down, KeyboardKey.S));
+    }
+
+    private void SetAxis(InputState input, long frame, string axis, float value)
+    {
+        if (input.GetAxis(axis) != value)
+        {
+            Apply(input, new DeviceEvent(frame, DeviceEventKind.Axis, Axis: axis, Value: value));
+        }
+    }
+
+    private void Apply(InputState input, in DeviceEvent write)
+    {
+        write.ApplyTo(input);
+        Recorder?.Write(write);
     }
 
     private static float Key(KeyboardKey arrow, KeyboardKey letter) => Raylib.IsKeyDown(arrow) || Raylib.IsKeyDown(letter) ? 1f : 0f;

@@ -6,33 +6,21 @@ using SkyOrchard.Engine.Timing;
 namespace SkyOrchard.Engine.Hosting;
 
 /// <summary>
-/// Runs a world without a window at a fixed frame step, with a driven real-time clock and scripted input.
-/// Frame n ends at game time n × step; a step scheduled at time t runs in the input phase of the first frame
-/// that reaches t.
+/// Runs a world at a driven clock with scripted input: a fixed frame step for tests and tools, or the frame times
+/// a window measured (or a recording kept). Frame n of a fixed run ends at game time n × step; its input phase
+/// writes the device input, if any, then the <see cref="Timeline"/>'s due steps.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrameStep = 1f / 60f;
 
-    private readonly List<(double At, int Order, Action<InputState> Action)> _script = new();
-    private readonly Queue<Action<InputState>> _nextFrames = new();
     private readonly Action<InputState> _applyInput;
-    private int _order;
 
     public HeadlessHost(WorldOptions? options = null, float frameStep = DefaultFrameStep)
     {
         options ??= new WorldOptions();
         Clock = options.Clock as ManualClock ?? new ManualClock();
-        World = new World(new WorldOptions
-        {
-            Clock = Clock,
-            Log = options.Log,
-            Preferences = options.Preferences,
-            Seed = options.Seed,
-            HapticsDevice = options.HapticsDevice,
-            Analytics = options.Analytics,
-            Advertising = options.Advertising,
-        });
+        World = new World(options with { Clock = Clock });
         World.MakeCurrent();
         Loop = new EngineLoop(World);
         FrameStep = frameStep;
@@ -45,17 +33,25 @@ public sealed class HeadlessHost : IDisposable
 
     public EngineLoop Loop { get; }
 
+    public InputTimeline Timeline { get; } = new();
+
+    /// <summary>Written first in each frame's input phase: a window's mouse and keys. Set once, not per frame.</summary>
+    public Action<InputState>? DeviceInput { get; set; }
+
     public float FrameStep { get; }
 
     public long Frames => World.Time.FrameCount;
 
     public double Seconds => World.Time.Time;
 
-    /// <summary>Runs one frame: advances the real clock by one step, applies due input, runs the engine loop.</summary>
-    public void Step()
+    /// <summary>Runs one frame of <see cref="FrameStep"/>.</summary>
+    public void Step() => Step(FrameStep);
+
+    /// <summary>Runs one frame: advances the real clock by the frame's seconds, applies due input, runs the engine loop.</summary>
+    public void Step(float frameSeconds)
     {
-        Clock.Advance(FrameStep * 1000.0);
-        Loop.RunFrame(FrameStep, _applyInput);
+        Clock.Advance(frameSeconds * 1000.0);
+        Loop.RunFrame(frameSeconds, _applyInput);
     }
 
     public void RunFrames(int count)
@@ -89,39 +85,24 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Schedules an input step at a game time.</summary>
-    public void At(double seconds, Action<InputState> action) => _script.Add((seconds, _order++, action));
+    public void At(double seconds, Action<InputState> action) => Timeline.At(seconds, action);
 
     /// <summary>A tap: pressed in the next frame, released in the one after.</summary>
     public void Tap(Vector2 canvasPosition)
     {
-        _nextFrames.Enqueue(input => input.Press(canvasPosition));
-        _nextFrames.Enqueue(input => input.Release(canvasPosition));
+        Timeline.Press(canvasPosition);
+        Timeline.Release(canvasPosition);
     }
 
-    public void Press(Vector2 canvasPosition) => _nextFrames.Enqueue(input => input.Press(canvasPosition));
+    public void Press(Vector2 canvasPosition) => Timeline.Press(canvasPosition);
 
-    public void Release(Vector2 canvasPosition) => _nextFrames.Enqueue(input => input.Release(canvasPosition));
+    public void Release(Vector2 canvasPosition) => Timeline.Release(canvasPosition);
 
     public void Dispose() => World.Dispose();
 
     private void ApplyInput(InputState input)
     {
-        if (_nextFrames.Count > 0)
-        {
-            _nextFrames.Dequeue()(input);
-        }
-        if (_script.Count == 0)
-        {
-            return;
-        }
-        _script.Sort(static (a, b) => a.At != b.At ? a.At.CompareTo(b.At) : a.Order.CompareTo(b.Order));
-        // Float frame steps land a hair under whole seconds; the same slack as the routines'.
-        var now = World.Time.Time + 5e-7;
-        while (_script.Count > 0 && _script[0].At <= now)
-        {
-            var action = _script[0].Action;
-            _script.RemoveAt(0);
-            action(input);
-        }
+        DeviceInput?.Invoke(input);
+        Timeline.Apply(input, World.Time.FrameCount, World.Time.Time);
     }
 }

@@ -1,5 +1,6 @@
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Engine.Timing;
 
 namespace SkyOrchard.Engine.Routines;
 
@@ -9,9 +10,6 @@ namespace SkyOrchard.Engine.Routines;
 /// </summary>
 public sealed class RoutineScheduler
 {
-    // Half a microsecond of slack absorbs float frame steps summing to just under a whole second.
-    private const double TimeEpsilon = 5e-7;
-
     private readonly World _world;
     private readonly List<Routine> _routines = new();
     private bool _stepping;
@@ -96,7 +94,7 @@ public sealed class RoutineScheduler
             {
                 WaitKind.PhysicsStep => physics,
                 WaitKind.Frame => !physics && routine.AskedInFrame < frame,
-                _ => !physics && now + TimeEpsilon >= routine.ResumeAt,
+                _ => !physics && now + GameTime.DueSlack >= routine.ResumeAt,
             };
             if (due)
             {

@@ -5,8 +5,11 @@ using SkyOrchard.Engine.Timing;
 
 namespace SkyOrchard.Engine.Scenes;
 
-/// <summary>What a host plugs into a world. Anything left out gets a quiet default fit for tests.</summary>
-public sealed class WorldOptions
+/// <summary>
+/// What a host plugs into a world. Anything left out gets a quiet default fit for tests. A host that changes one
+/// service copies the rest with <c>with</c>, so a field added here reaches every world.
+/// </summary>
+public sealed record WorldOptions
 {
     public IRealTimeClock? Clock { get; init; }
 

@@ -50,6 +50,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>Every key and its value as the game sees them now, saved or not.</summary>
+    public IReadOnlyDictionary<string, int> Values => _values.Values;
+
     /// <summary>Where an unreadable file was moved at start, if one was.</summary>
     public string? SetAsidePath { get; private set; }
 

@@ -6,6 +6,12 @@ public sealed class GameTime
     /// <summary>Seconds of game time of one physics step.</summary>
     public const float FixedStep = 0.02f;
 
+    /// <summary>
+    /// Seconds by which a due time may lie ahead of the clock and still count as reached: float frame steps sum to
+    /// a hair under whole seconds, and a step due at 1 s belongs to the frame that ends at 0.99999994 s.
+    /// </summary>
+    public const double DueSlack = 5e-7;
+
     public GameTime(IRealTimeClock realTime)
     {
         RealTime = realTime;

@@ -65,6 +65,25 @@ public sealed class HeadlessHostTests : IDisposable
     }
 
     [Fact]
+    public void A_measured_frame_steps_both_clocks_by_its_length_and_writes_the_device_before_the_timeline()
+    {
+        var order = new List<string>();
+        _host.Host.DeviceInput = input => order.Add($"device pressed {input.PointerPressed}");
+        _host.Host.At(0, input =>
+        {
+            order.Add($"timeline pressed {input.PointerPressed}");
+            input.Press(new Vector2(1, 1));
+        });
+
+        _host.Host.Step(0.25f);
+        _host.Host.Step(1f / 30f);
+
+        Assert.Equal(new[] { "device pressed False", "timeline pressed False", "device pressed False" }, order);
+        Assert.Equal(0.25 + 1.0 / 30.0, _host.Host.Seconds, 6);
+        Assert.Equal(250.0 + 1000.0 / 30.0, _host.Host.Clock.NowMilliseconds, 3);
+    }
+
+    [Fact]
     public void Disposing_the_host_destroys_every_scene_object_and_saves()
     {
         var preferences = new JournalingPreferenceStore(new Journal());

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Raylib_cs;
+using SkyOrchard.Engine.Diagnostics;
+
+namespace SkyOrchard.Desktop.Windowing;
+
+/// <summary>
+/// The native window: opened at the size and place it had last time, fitted to the monitors there are now, with
+/// the full-screen keys and the drawing rate; it remembers its windowed placement in the data folder.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private readonly string _settingsPath;
+    private readonly ILog _log;
+    private WindowSettings _windowed;
+    private int _appliedFrameRate = int.MinValue;
+
+    public DesktopWindow(string dataFolder, ILog log)
+    {
+        _settingsPath = Path.Combine(dataFolder, WindowSettings.FileName);
+        _log = log;
+        _windowed = WindowSettings.Load(_settingsPath);
+    }
+
+    public bool IsOpen { get; private set; }
+
+    public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    public bool Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_windowed.Width, _windowed.Height, "SkyOrchard");
+        if (!Raylib.IsWindowReady())
+        {
+            // Some drivers (and virtual displays) offer no multisampled surface: a plain one beats no window.
+            _log.Write(LogLevel.Info, "No 4x multisampling available; opening the window without it.");
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(_windowed.Width, _windowed.Height, "SkyOrchard");
+            if (!Raylib.IsWindowReady())
+            {
+                return false;
+            }
+        }
+        IsOpen = true;
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        FitToMonitors();
+        return true;
+    }
+
+    /// <summary>F11 or Alt+Enter switch between the window and full screen.</summary>
+    public void HandleKeys()
+    {
+        var altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+        {
+            // Borderless covers the monitor without a mode switch, which is quicker and kinder to other windows.
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <param name="framesPerSecond">0 draws as fast as frames come.</param>
+    public void LimitFrameRate(int framesPerSecond)
+    {
+        if (framesPerSecond != _appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(framesPerSecond);
+            _appliedFrameRate = framesPerSecond;
+        }
+    }
+
+    /// <summary>Nothing to see while minimised: keeps reading window events but lets the CPU rest.</summary>
+    public static void Rest()
+    {
+        Raylib.PollInputEvents();
+        Raylib.WaitTime(0.03);
+    }
+
+    /// <summary>Notes the windowed size and place each frame, so that leaving from full screen keeps the window's own.</summary>
+    public void RememberPlacement()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen())
+        {
+            return;
+        }
+        var position = Raylib.GetWindowPosition();
+        _windowed = new WindowSettings(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y);
+    }
+
+    public void SaveSettings()
+    {
+        try
+        {
+            _windowed.Save(_settingsPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Write(LogLevel.Warning, $"The window size could not be saved to {_settingsPath} ({ex.Message}).");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsOpen)
+        {
+            Raylib.CloseWindow();
+            IsOpen = false;
+        }
+    }
+
+    private void FitToMonitors()
+    {
+        var monitors = new List<MonitorArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var position = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var fitted = _windowed.FitTo(monitors);
+        if (fitted.Width != _windowed.Width || fitted.Height != _windowed.Height)
+        {
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        }
+        if (fitted.X is { } x && fitted.Y is { } y)
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+        else if (monitors.Count > 0)
+        {
+            var monitor = monitors[Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1)];
+            Raylib.SetWindowPosition(monitor.X + (monitor.Width - fitted.Width) / 2, monitor.Y + (monitor.Height - fitted.Height) / 2);
+        }
+        _windowed = fitted;
+    }
+}

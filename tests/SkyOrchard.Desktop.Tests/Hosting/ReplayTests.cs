@@ -1,0 +1,97 @@
+using System.Numerics;
+using System.Text.Json;
+using SkyOrchard.Desktop.Diagnostics;
+using SkyOrchard.Desktop.Hosting;
+using SkyOrchard.Desktop.Scripting;
+
+namespace SkyOrchard.Desktop.Tests.Hosting;
+
+/// <summary>A session recorded as the window records it replays headless to the very same summary.</summary>
+public sealed class ReplayTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"skyorchard-replay-{Guid.NewGuid():N}");
+
+    public ReplayTests()
+    {
+        Directory.CreateDirectory(_folder);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>A finger as the window's mouse gives it: taps on the field, a drag, and a held arrow key.</summary>
+    private static IEnumerable<DeviceEvent> Finger(long frame)
+    {
+        var field = new Vector2(540, 1300);
+        switch (frame % 45)
+        {
+            case 0:
+                yield return new DeviceEvent(frame, DeviceEventKind.Press, field);
+                break;
+            case 2:
+                yield return new DeviceEvent(frame, DeviceEventKind.Release, field);
+                break;
+            case 20:
+                yield return new DeviceEvent(frame, DeviceEventKind.Press, new Vector2(300, 1500));
+                break;
+            case > 20 and < 30:
+                yield return new DeviceEvent(frame, DeviceEventKind.Move, new Vector2(300 + frame % 45 * 10, 1500));
+                break;
+            case 30:
+                yield return new DeviceEvent(frame, DeviceEventKind.Release, new Vector2(400, 1500));
+                break;
+        }
+        if (frame % 300 is 100 or 160)
+        {
+            yield return new DeviceEvent(frame, DeviceEventKind.Axis, Axis: "Horizontal", Value: frame % 300 == 100 ? 1 : 0);
+        }
+    }
+
+    [Fact]
+    public void Uneven_frames_a_script_and_the_windows_input_replay_to_the_same_summary()
+    {
+        var steps = ScriptParser.Parse("1 click TapToPlay\n6 click BuyFuelButton\n7.25 tap 540 1300\n", "play.txt");
+        var saves = new Dictionary<string, int> { ["IntDataValue tutorial"] = 1 };
+        var random = new Random(3);
+        var recording = new StringWriter();
+        string recorded;
+        using (var session = new GameSession(GameBinding.CreateDefault(), null, new WriterLog(TextWriter.Null), 4, saves))
+        using (var writer = new RecordingWriter(recording))
+        {
+            writer.WriteHeader(session.Seed, session.Saves, steps);
+            Assert.Null(session.Start());
+            session.Schedule(steps);
+            session.Host.DeviceInput = input =>
+            {
+                foreach (var write in Finger(session.World.Time.FrameCount))
+                {
+                    write.ApplyTo(input);
+                    writer.Write(write);
+                }
+            };
+            while (session.Host.Seconds < 60)
+            {
+                // 30 to 144 frames a second, runs of equal frames, and the odd stall cut to the longest step.
+                var seconds = random.Next(4) switch
+                {
+                    0 => 1f / 60f,
+                    1 => DesktopHost.MaxFrameSeconds,
+                    _ => (float)(1.0 / random.Next(30, 145)),
+                };
+                writer.BeginFrame(seconds);
+                session.Host.Step(seconds);
+            }
+            recorded = session.Summary();
+        }
+        var path = Path.Combine(_folder, "session.txt");
+        File.WriteAllText(path, recording.ToString());
+
+        var output = new StringWriter();
+        var code = HeadlessRun.Run(new LaunchRequest(LaunchMode.Headless, ReplayPath: path), GameBinding.CreateDefault(), output, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Equal(recorded, output.ToString().Trim());
+        var summary = JsonDocument.Parse(recorded).RootElement;
+        Assert.True(summary.GetProperty("taps").GetInt32() > 10, recorded);
+        Assert.Equal(3, summary.GetProperty("scriptSteps").GetInt32());
+    }
+}
