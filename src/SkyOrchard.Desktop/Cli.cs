@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using SkyOrchard.Desktop.Hosting;
@@ -11,6 +12,9 @@ namespace SkyOrchard.Desktop;
 /// </summary>
 public static class Cli
 {
+    /// <summary>The longest headless run, in game seconds (a little over eleven days).</summary>
+    public const double MaxSeconds = 1_000_000;
+
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<LaunchRequest, int> launch)
     {
         var screenshot = new Option<string>("--screenshot")
@@ -23,6 +27,7 @@ public static class Cli
             Description = "With --screenshot: how many frames to run before the picture is taken.",
             HelpName = "N",
             DefaultValueFactory = _ => LaunchRequest.DefaultFrames,
+            CustomParser = result => ParseWhole(result, "--frames", 1, 1_000_000),
         };
         var headless = new Option<bool>("--headless")
         {
@@ -30,14 +35,16 @@ public static class Cli
         };
         var seconds = new Option<double>("--seconds")
         {
-            Description = "With --headless: seconds of game time to run.",
+            Description = "With --headless: seconds of game time to run, from 0 to 1000000.",
             HelpName = "S",
+            CustomParser = result => ParseNumber(result, "--seconds", "a number of seconds from 0 to 1000000", 0, MaxSeconds),
         };
         var seed = new Option<int>("--seed")
         {
             Description = "Seed of the game's random source.",
             HelpName = "N",
             DefaultValueFactory = _ => 1,
+            CustomParser = result => ParseWhole(result, "--seed", int.MinValue, int.MaxValue),
         };
         var script = new Option<string>("--script")
         {
@@ -72,6 +79,7 @@ public static class Cli
         {
             Description = "In the window or with --screenshot: draw at most N frames a second (default: the game's own rate).",
             HelpName = "N",
+            CustomParser = result => ParseWhole(result, "--fps", 1, 10_000),
         };
 
         var root = new RootCommand("SkyOrchard: an island orchard floating in the sky. With no options it opens the game window.")
@@ -123,33 +131,20 @@ public static class Cli
                 result.AddError("--frames only applies with --screenshot.");
             }
         });
-        seconds.Validators.Add(result =>
-        {
-            var value = result.GetValueOrDefault<double>();
-            if (!double.IsFinite(value) || value < 0)
-            {
-                result.AddError("--seconds must be a number of seconds, zero or more.");
-            }
-        });
-        frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int>() < 1)
-            {
-                result.AddError("--frames must be at least 1.");
-            }
-        });
-        fps.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int>() < 1)
-            {
-                result.AddError("--fps must be at least 1.");
-            }
-        });
         screenshot.Validators.Add(result =>
         {
             if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
             {
                 result.AddError("--screenshot needs a FILE name.");
+            }
+        });
+        // An empty folder name would otherwise fall back to the player's own folder, which a run that names a
+        // folder means to keep away from.
+        dataDir.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
+            {
+                result.AddError("--data-dir needs a folder name.");
             }
         });
 
@@ -186,5 +181,30 @@ public static class Cli
             return ExitCodes.Usage;
         }
         return parseResult.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    // The library's own conversion throws from validators when a value does not parse; parsing here turns every
+    // bad value into one line of error instead.
+    private static int ParseWhole(ArgumentResult result, string option, int min, int max)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value < min || value > max)
+        {
+            var range = min == int.MinValue ? "a whole number" : $"a whole number from {min} to {max}";
+            result.AddError($"{option} must be {range}, not '{text}'.");
+            return 0;
+        }
+        return (int)value;
+    }
+
+    private static double ParseNumber(ArgumentResult result, string option, string wanted, double min, double max)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value) || value < min || value > max)
+        {
+            result.AddError($"{option} must be {wanted}, not '{text}'.");
+            return 0;
+        }
+        return value;
     }
 }

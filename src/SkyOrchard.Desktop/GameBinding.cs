@@ -22,6 +22,12 @@ public sealed class GameBinding
     /// </summary>
     public Func<World, string, ButtonAim> ClickByName { get; init; } = static (world, name) => world.UI.AimAtButton(name);
 
+    /// <summary>
+    /// Whether the game has reached play, where its summary fields exist; the game boots through a loading scene
+    /// first. Any world is in play by default.
+    /// </summary>
+    public Func<World, bool> IsInPlay { get; init; } = static _ => true;
+
     /// <summary>Each adds its fields to the headless summary after the run (values serialise as JSON).</summary>
     public List<Action<World, IDictionary<string, object?>>> SummaryContributors { get; } = new();
 
@@ -31,6 +37,7 @@ public sealed class GameBinding
         var binding = new GameBinding
         {
             Start = world => GameScenes.Boot(world, GameData.Load()),
+            IsInPlay = static world => world.FindFirst<SkyOrchard.Game.Economy.Wallet>() is not null,
         };
         binding.SummaryContributors.Add(GameSummary.Fill);
         binding.SummaryContributors.Add(EnvironmentSummary.Fill);

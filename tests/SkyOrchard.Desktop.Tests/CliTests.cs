@@ -83,9 +83,9 @@ public sealed class CliTests
     [InlineData("--frames only applies with --screenshot", "--frames", "3")]
     [InlineData("cannot be combined", "--headless", "--seconds", "1", "--screenshot", "a.png")]
     [InlineData("cannot be combined", "--bench", "--headless", "--seconds", "1")]
-    [InlineData("zero or more", "--headless", "--seconds", "-1")]
-    [InlineData("zero or more", "--headless", "--seconds", "NaN")]
-    [InlineData("at least 1", "--screenshot", "a.png", "--frames", "0")]
+    [InlineData("from 0 to 1000000", "--headless", "--seconds", "-1")]
+    [InlineData("from 0 to 1000000", "--headless", "--seconds", "NaN")]
+    [InlineData("from 1 to 1000000", "--screenshot", "a.png", "--frames", "0")]
     [InlineData("--seed", "--seed", "abc")]
     [InlineData("--demo only applies", "--demo", "--bench")]
     [InlineData("--screenshot", "--screenshot")]
@@ -93,7 +93,16 @@ public sealed class CliTests
     [InlineData("--replay takes its seconds", "--headless", "--replay", "r.txt", "--seconds", "3")]
     [InlineData("--replay takes its seconds", "--headless", "--replay", "r.txt", "--seed", "3")]
     [InlineData("--record and --fps only apply", "--headless", "--seconds", "1", "--record", "r.txt")]
-    [InlineData("--fps must be at least 1", "--fps", "0")]
+    [InlineData("--fps must be a whole number from 1", "--fps", "0")]
+    [InlineData("--seconds must be a number of seconds from 0 to 1000000, not 'abc'", "--headless", "--seconds", "abc")]
+    [InlineData("--seconds must be a number", "--headless", "--seconds", "1e308")]
+    [InlineData("--seconds must be a number", "--headless", "--seconds", "1000000.5")]
+    [InlineData("--frames must be a whole number from 1 to 1000000, not 'abc'", "--screenshot", "a.png", "--frames", "abc")]
+    [InlineData("--frames must be a whole number", "--screenshot", "a.png", "--frames", "99999999999")]
+    [InlineData("--seed must be a whole number, not '99999999999'", "--seed", "99999999999")]
+    [InlineData("--fps must be a whole number", "--fps", "fast")]
+    [InlineData("--data-dir needs a folder name", "--headless", "--seconds", "1", "--data-dir", "")]
+    [InlineData("--data-dir needs a folder name", "--data-dir", " ")]
     public void A_wrong_command_line_exits_with_2_and_says_why(string expected, params string[] args)
     {
         var (code, request, _, error) = Run(args);
@@ -101,5 +110,13 @@ public sealed class CliTests
         Assert.Null(request);
         Assert.Contains(expected, error, StringComparison.Ordinal);
         Assert.Contains("--help", error, StringComparison.Ordinal);
+        // One line of reason and one of help, never a stack trace.
+        Assert.Equal(2, error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    [Fact]
+    public void The_longest_run_is_accepted()
+    {
+        Assert.Equal(Cli.MaxSeconds, Run("--headless", "--seconds", "1000000").Request!.Seconds);
     }
 }

@@ -13,6 +13,9 @@ namespace SkyOrchard.Desktop.Hosting;
 /// </summary>
 public static class HeadlessRun
 {
+    /// <summary>The most game time a run goes past its end to let the game boot into play.</summary>
+    public const double BootSeconds = 1;
+
     public static int Run(LaunchRequest request, GameBinding game, TextWriter output, TextWriter error)
     {
         List<ScriptStep> steps;
@@ -46,6 +49,8 @@ public static class HeadlessRun
         if (recording is null)
         {
             session.Host.RunSeconds(request.Seconds);
+            // A run shorter than the boot still reports the game's fields: it plays on until the game is in play.
+            session.Host.RunUntil(() => game.IsInPlay(session.World), BootSeconds);
         }
         else
         {

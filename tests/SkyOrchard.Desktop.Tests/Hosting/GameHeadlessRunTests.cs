@@ -34,6 +34,21 @@ public sealed class GameHeadlessRunTests : IDisposable
         return (code, text.Length == 0 ? default : JsonDocument.Parse(text).RootElement.Clone(), error.ToString());
     }
 
+    // The game boots through its loading scene; a run shorter than that still reports the game's fields.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(0.001)]
+    [InlineData(1)]
+    public void A_run_of_any_length_prints_the_whole_summary(double seconds)
+    {
+        var (code, summary, _) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: seconds));
+
+        Assert.Equal(0, code);
+        Assert.True(summary.TryGetProperty("money", out _));
+        Assert.True(summary.TryGetProperty("heightBand", out _));
+        Assert.True(summary.GetProperty("seconds").GetDouble() >= seconds);
+    }
+
     [Theory]
     [InlineData(true, 10)]
     [InlineData(false, 50)]
