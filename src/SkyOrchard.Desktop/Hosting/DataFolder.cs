@@ -21,14 +21,9 @@ public static class DataFolder
         return Path.Combine(homeDirectory, ".local", "share", AppFolderName);
     }
 
-    /// <summary>Resolves against this process's environment and creates the folder.</summary>
-    public static string ResolveAndCreate(string? overrideDirectory)
-    {
-        var path = Resolve(
-            overrideDirectory,
-            Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        Directory.CreateDirectory(path);
-        return path;
-    }
+    /// <summary>Resolves against this process's environment; the session makes and holds the folder.</summary>
+    public static string Resolve(string? overrideDirectory) => Resolve(
+        overrideDirectory,
+        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 }

@@ -33,13 +33,24 @@ public sealed class DesktopHost : IDisposable
     private RecordingWriter? _recorder;
     private Renderer? _renderer;
     private CanvasViewport _viewport;
+    private readonly string? _folderFailure;
     private volatile bool _quitRequested;
 
     private DesktopHost(LaunchRequest request, GameBinding game)
     {
         _request = request;
-        _session = new GameSession(game, DataFolder.ResolveAndCreate(request.DataDirectory), new ConsoleLog(), request.Seed);
-        _window = new DesktopWindow(_session.DataFolder!, _session.Log);
+        var folder = DataFolder.Resolve(request.DataDirectory);
+        try
+        {
+            _session = new GameSession(game, folder, new ConsoleLog(), request.Seed);
+        }
+        catch (DataFolderException ex)
+        {
+            // The window still opens, to say why there is no game; nothing is written anywhere.
+            _folderFailure = ex.Message;
+            _session = new GameSession(game, null, new ConsoleLog(), request.Seed);
+        }
+        _window = new DesktopWindow(_session.DataFolder, _session.Log);
         _writeDeviceInput = WriteDeviceInput;
     }
 
@@ -90,7 +101,14 @@ public sealed class DesktopHost : IDisposable
 
     private int RunWindow(List<ScriptStep> steps)
     {
-        Log.Write(LogLevel.Info, $"SkyOrchard starting; data folder {_session.DataFolder}");
+        if (_folderFailure is not null)
+        {
+            Log.Write(LogLevel.Error, _folderFailure);
+        }
+        else
+        {
+            Log.Write(LogLevel.Info, $"SkyOrchard starting; data folder {_session.DataFolder}");
+        }
         if (!_window.Open())
         {
             Log.Write(LogLevel.Error, "No window could be opened (is there a display?).");
@@ -99,6 +117,10 @@ public sealed class DesktopHost : IDisposable
         _audio.Open(Log);
         _session.HapticsDevice = new DesktopHaptics(_shake, _clock, _audio.Click);
         _renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Fredoka_600SemiBold.ttf"), Log);
+        if (_folderFailure is not null)
+        {
+            return ShowStartError(_folderFailure);
+        }
         if (_request.RecordPath is { } recordPath)
         {
             // The saves as loaded, before the game's start writes any: what a replay must begin from.

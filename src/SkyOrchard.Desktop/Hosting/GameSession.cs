@@ -22,32 +22,54 @@ public sealed class GameSession : IDisposable
     public const string AnalyticsFileName = "analytics.jsonl";
 
     private readonly GameBinding _game;
+    private readonly DataFolderLease? _lease;
     private readonly FileLog? _fileLog;
     private readonly JsonLinesAnalytics? _fileAnalytics;
     private readonly RecordingAnalytics _memoryAnalytics = new();
     private readonly CountingHaptics _haptics = new();
     private bool _disposed;
 
-    /// <param name="dataFolder">An existing folder for saves, log and analytics; null keeps them in memory.</param>
+    /// <param name="dataFolder">The folder for saves, log and analytics, made if missing and held for the session;
+    /// null keeps them in memory.</param>
     /// <param name="console">Where log lines go besides the log file.</param>
     /// <param name="saves">The saved values to start from in memory, for a replay; only without a data folder.</param>
+    /// <exception cref="DataFolderException">The folder cannot be used: nothing of the session stays open.</exception>
     public GameSession(GameBinding game, string? dataFolder, ILog console, int seed, IReadOnlyDictionary<string, int>? saves = null)
     {
         _game = game;
         DataFolder = dataFolder;
         Seed = seed;
         ILog sink = console;
-        if (dataFolder is not null)
+        IPreferenceStore preferences;
+        if (dataFolder is null)
         {
-            _fileLog = new FileLog(Path.Combine(dataFolder, LogFileName));
-            sink = new TeeLog(console, _fileLog);
-            _fileAnalytics = new JsonLinesAnalytics(Path.Combine(dataFolder, AnalyticsFileName));
+            Log = new MemoryLog(sink);
+            preferences = new MemoryPreferenceStore(saves);
         }
-        // Everything logs through the counting log, so a save file set aside at load counts as a warning too.
-        Log = new MemoryLog(sink);
-        IPreferenceStore preferences = dataFolder is null
-            ? new MemoryPreferenceStore(saves)
-            : new FilePreferenceStore(Path.Combine(dataFolder, SaveFileName), Log);
+        else
+        {
+            _lease = DataFolderLease.Acquire(dataFolder);
+            try
+            {
+                _fileLog = new FileLog(Path.Combine(dataFolder, LogFileName));
+                sink = new TeeLog(console, _fileLog);
+                _fileAnalytics = new JsonLinesAnalytics(Path.Combine(dataFolder, AnalyticsFileName));
+                // Everything logs through the counting log, so a save file set aside at load counts as a warning too.
+                Log = new MemoryLog(sink);
+                preferences = OpenSaves(dataFolder, Log);
+            }
+            catch (Exception ex)
+            {
+                _fileAnalytics?.Dispose();
+                _fileLog?.Dispose();
+                _lease.Dispose();
+                if (ex is IOException or UnauthorizedAccessException)
+                {
+                    throw new DataFolderException(dataFolder, $"its files cannot be opened ({ex.Message.TrimEnd('.')})", ex);
+                }
+                throw;
+            }
+        }
         Host = new HeadlessHost(new WorldOptions
         {
             Log = Log,
@@ -64,6 +86,21 @@ public sealed class GameSession : IDisposable
     }
 
     public string? DataFolder { get; }
+
+    // A save that cannot be read is moved aside; where even that fails the folder is no place to play from, since
+    // the next save would overwrite the only copy.
+    private static FilePreferenceStore OpenSaves(string folder, ILog log)
+    {
+        var path = Path.Combine(folder, SaveFileName);
+        try
+        {
+            return new FilePreferenceStore(path, log);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(folder, $"its save {path} cannot be read and cannot be moved aside ({ex.Message.TrimEnd('.')})", ex);
+        }
+    }
 
     public int Seed { get; }
 
@@ -158,6 +195,7 @@ public sealed class GameSession : IDisposable
         {
             _fileAnalytics?.Dispose();
             _fileLog?.Dispose();
+            _lease?.Dispose();
         }
     }
 }

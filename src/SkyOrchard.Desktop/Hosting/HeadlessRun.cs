@@ -38,8 +38,18 @@ public static class HeadlessRun
             return ExitCodes.Usage;
         }
 
-        var folder = request.DataDirectory is null ? null : DataFolder.ResolveAndCreate(request.DataDirectory);
-        using var session = new GameSession(game, folder, new WriterLog(error), recording?.Seed ?? request.Seed, recording?.Saves);
+        var folder = request.DataDirectory is null ? null : DataFolder.Resolve(request.DataDirectory);
+        GameSession session;
+        try
+        {
+            session = new GameSession(game, folder, new WriterLog(error), recording?.Seed ?? request.Seed, recording?.Saves);
+        }
+        catch (DataFolderException ex)
+        {
+            error.WriteLine($"SkyOrchard cannot start: {ex.Message}");
+            return ExitCodes.Failure;
+        }
+        using var owned = session;
         if (session.Start() is { } failure)
         {
             error.WriteLine($"SkyOrchard cannot start: {failure}");

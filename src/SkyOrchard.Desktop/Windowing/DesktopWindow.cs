@@ -10,16 +10,17 @@ namespace SkyOrchard.Desktop.Windowing;
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
-    private readonly string _settingsPath;
+    private readonly string? _settingsPath;
     private readonly ILog _log;
     private WindowSettings _windowed;
     private int _appliedFrameRate = int.MinValue;
 
-    public DesktopWindow(string dataFolder, ILog log)
+    /// <param name="dataFolder">Where the window keeps its size; null (a folder that cannot be used) keeps none.</param>
+    public DesktopWindow(string? dataFolder, ILog log)
     {
-        _settingsPath = Path.Combine(dataFolder, WindowSettings.FileName);
+        _settingsPath = dataFolder is null ? null : Path.Combine(dataFolder, WindowSettings.FileName);
         _log = log;
-        _windowed = WindowSettings.Load(_settingsPath);
+        _windowed = _settingsPath is null ? WindowSettings.Default : WindowSettings.Load(_settingsPath);
     }
 
     public bool IsOpen { get; private set; }
@@ -93,6 +94,10 @@ public sealed class DesktopWindow : IDisposable
 
     public void SaveSettings()
     {
+        if (_settingsPath is null)
+        {
+            return;
+        }
         try
         {
             _windowed.Save(_settingsPath);
