@@ -63,7 +63,7 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
     /// <summary>Written through a temporary file so a crash mid-save leaves the old file whole.</summary>
     public void Save(string path)
     {
-        var temporary = path + ".tmp";
+        var temporary = $"{path}.{Environment.ProcessId}.tmp";
         File.WriteAllText(temporary, ToJson(), new UTF8Encoding(false));
         File.Move(temporary, path, overwrite: true);
     }

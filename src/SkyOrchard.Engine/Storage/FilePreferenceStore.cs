@@ -20,6 +20,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // embedded in a web page, which is all the default escaping guards against.
     private static readonly JsonWriterOptions s_jsonOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    private static int s_writers;
+
     private readonly PreferenceValues _values = new();
     private readonly ILog _log;
     private readonly TimeProvider _timeProvider;
@@ -41,7 +43,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public FilePreferenceStore(string path, ILog log, TimeProvider? timeProvider = null)
     {
         FilePath = Path.GetFullPath(path);
-        _temporaryPath = FilePath + ".tmp";
+        // Unique to this writer, so two writers of one file never rename each other's half-written copy into
+        // place. The ".tmp" ending is what start-up clears after a killed run.
+        _temporaryPath = $"{FilePath}.{Environment.ProcessId}-{Interlocked.Increment(ref s_writers)}.tmp";
         _log = log;
         _timeProvider = timeProvider ?? TimeProvider.System;
         _json = new Utf8JsonWriter(Stream.Null, s_jsonOptions);
@@ -49,6 +53,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     }
 
     public string FilePath { get; }
+
+    /// <summary>Where this store writes a save before it replaces the file.</summary>
+    public string TemporaryPath => _temporaryPath;
 
     /// <summary>Every key and its value as the game sees them now, saved or not.</summary>
     public IReadOnlyDictionary<string, int> Values => _values.Values;

@@ -1,4 +1,5 @@
 using SkyOrchard.Desktop.Hosting;
+using SkyOrchard.Engine.Diagnostics;
 
 namespace SkyOrchard.Desktop.Tests.Hosting;
 
@@ -85,5 +86,38 @@ public sealed class DataFolderFailureTests : IDisposable
         {
             Assert.Equal(saveBefore, File.ReadAllText(Path.Combine(folder, GameSession.SaveFileName)));
         }
+    }
+
+    [Fact]
+    public void A_second_session_on_a_folder_in_use_is_refused_until_the_first_closes()
+    {
+        var folder = Path.Combine(_root, "shared");
+        using (var first = new GameSession(GameBinding.CreateDefault(), folder, new MemoryLog(), 1))
+        {
+            var (code, output, error) = Run(folder);
+
+            Assert.Equal(ExitCodes.Failure, code);
+            Assert.Equal("", output);
+            Assert.Equal($"SkyOrchard cannot start: The data folder {folder} cannot be used: another copy of SkyOrchard is using it; close that one first.", error.Trim());
+        }
+
+        Assert.Equal(ExitCodes.Success, Run(folder).Code);
+    }
+
+    // What a run killed mid-save leaves behind goes at the next start; the save itself stays.
+    [Fact]
+    public void Temporary_files_left_by_a_killed_run_are_removed_at_the_next_start()
+    {
+        var folder = Path.Combine(_root, "killed");
+        Directory.CreateDirectory(folder);
+        var save = Path.Combine(folder, GameSession.SaveFileName);
+        File.WriteAllText(save, "{\"IntDataValue tutorial\": 1}\n");
+        File.WriteAllText(save + ".4242-1.tmp", "{ half a fi");
+        File.WriteAllText(Path.Combine(folder, "window.json.4242.tmp"), "{");
+
+        using var session = new GameSession(GameBinding.CreateDefault(), folder, new MemoryLog(), 1);
+
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Equal(1, session.Saves["IntDataValue tutorial"]);
     }
 }

@@ -120,7 +120,22 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.Flush();
 
         Assert.Equal(9, Open().GetInt("Money"));
-        Assert.False(File.Exists(SavePath + ".tmp"));
+        Assert.False(File.Exists(store.TemporaryPath));
+    }
+
+    // Two writers of one file on a shared name would rename each other's half-written copy into place.
+    [Fact]
+    public void Each_store_writes_through_its_own_temporary_file_beside_the_save()
+    {
+        var first = Open();
+        var second = Open();
+
+        Assert.NotEqual(first.TemporaryPath, second.TemporaryPath);
+        foreach (var store in new[] { first, second })
+        {
+            Assert.Equal(Path.GetDirectoryName(SavePath), Path.GetDirectoryName(store.TemporaryPath));
+            Assert.EndsWith(".tmp", store.TemporaryPath, StringComparison.Ordinal);
+        }
     }
 
     [Fact]
