@@ -56,7 +56,10 @@ public sealed class GameSession : IDisposable
                 _fileAnalytics = new JsonLinesAnalytics(Path.Combine(dataFolder, AnalyticsFileName));
                 // Everything logs through the counting log, so a save file set aside at load counts as a warning too.
                 Log = new MemoryLog(sink);
-                preferences = OpenSaves(dataFolder, Log);
+                var monitor = new SavingMonitor(Log);
+                _fileLog.Monitor = monitor;
+                _fileAnalytics.Monitor = monitor;
+                preferences = OpenSaves(dataFolder, monitor.StoreLog);
             }
             catch (Exception ex)
             {

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using SkyOrchard.Desktop.Diagnostics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Services;
 
@@ -11,14 +12,24 @@ namespace SkyOrchard.Desktop.Services;
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
 {
-    private readonly StreamWriter _writer;
+    private readonly Stream _stream;
     private readonly MemoryStream _line = new();
 
     public JsonLinesAnalytics(string path)
+        : this(path, new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0))
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
     }
+
+    internal JsonLinesAnalytics(string path, Stream stream)
+    {
+        Path = path;
+        _stream = stream;
+    }
+
+    public string Path { get; }
+
+    /// <summary>Hears of lines that could not be written (a full disk): those are dropped and the game goes on.</summary>
+    public SavingMonitor? Monitor { get; set; }
 
     /// <summary>The world whose clock stamps events; set once the world exists (it is built after its services).</summary>
     public World? World { get; set; }
@@ -46,9 +57,30 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
             json.WriteString("utc", DateTime.UtcNow);
             json.WriteEndObject();
         }
-        _writer.WriteLine(Encoding.UTF8.GetString(_line.GetBuffer(), 0, (int)_line.Length));
+        _line.WriteByte((byte)'\n');
         Count++;
+        try
+        {
+            _stream.Write(_line.GetBuffer(), 0, (int)_line.Length);
+            _stream.Flush();
+        }
+        catch (IOException ex)
+        {
+            Monitor?.Failed(Path, ex);
+            return;
+        }
+        Monitor?.Succeeded(Path);
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // Nothing is buffered, so nothing is lost.
+        }
+    }
 }
