@@ -136,6 +136,7 @@ public sealed class DesktopHost : IDisposable
         // Ctrl+C, a logout or a kill from the task manager end the game like closing the window: saves first.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+        using var hangup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, RequestQuit);
         var code = RunFrames();
         Log.Write(LogLevel.Info, $"Summary: {_session.Summary()}");
         Log.Write(LogLevel.Info, "SkyOrchard closing.");
