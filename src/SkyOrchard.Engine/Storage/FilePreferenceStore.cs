@@ -9,8 +9,8 @@ namespace SkyOrchard.Engine.Storage;
 
 /// <summary>
 /// Preferences kept as one readable JSON object of key to integer. A save replaces the file atomically (write a
-/// temporary file, flush it to disk, rename it over the old one), so a crash leaves either the old or the new
-/// file, never half of one. A file that cannot be read is moved aside, never overwritten.
+/// temporary file, flush it to disk, rename it over the old one, flush the folder), so a crash or a power cut
+/// leaves either the old or the new file, never half of one. A file that cannot be read is moved aside, never overwritten.
 /// <see cref="BeginFlush"/> takes a copy of the values on the calling thread and leaves the disk to a worker,
 /// which writes only the newest copy when several wait; <see cref="Flush"/> waits for the worker, then saves.
 /// </summary>
@@ -263,6 +263,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             stream.Flush(flushToDisk: true);
         }
         File.Move(_temporaryPath, FilePath, overwrite: true);
+        FolderSync.Flush(Path.GetDirectoryName(FilePath)!);
     }
 
     private void Load()
