@@ -67,9 +67,9 @@ internal readonly record struct DataPath(string File, string Text)
 
     /// <summary>
     /// No two rows of the list here may share a key: a reader takes the first, so a second would be silently
-    /// ignored. The fault is named at the later row's <paramref name="keyField"/>.
+    /// ignored. The fault is named at the later row's <paramref name="keyField"/>, or at the row when the whole row is the key.
     /// </summary>
-    public void Unique<TRow, TKey>(IReadOnlyList<TRow> rows, Func<TRow, TKey> key, string keyField) where TKey : notnull
+    public void Unique<TRow, TKey>(IReadOnlyList<TRow> rows, Func<TRow, TKey> key, string? keyField = null) where TKey : notnull
     {
         ArgumentNullException.ThrowIfNull(rows);
         ArgumentNullException.ThrowIfNull(key);
@@ -79,7 +79,8 @@ internal readonly record struct DataPath(string File, string Text)
             var k = key(rows[i]);
             if (seen.TryGetValue(k, out var first))
             {
-                throw Item(i).Field(keyField).Fail(string.Create(CultureInfo.InvariantCulture, $"repeats {k} of {Item(first).Text}; give each one row"));
+                var at = keyField is null ? Item(i) : Item(i).Field(keyField);
+                throw at.Fail(string.Create(CultureInfo.InvariantCulture, $"repeats {k} of {Item(first).Text}; give each one row"));
             }
             seen.Add(k, i);
         }

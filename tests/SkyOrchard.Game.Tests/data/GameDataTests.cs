@@ -58,6 +58,8 @@ public sealed class GameDataTests : IDisposable
     [InlineData(GameData.ResourceDataFile, "{ \"type\": \"Fuel\"", "{ \"type\": \"Money\"", "resource_data.json: $.resources[1].type: repeats Money of $.resources[0]; give each one row")]
     [InlineData(GameData.UpgradeDataFile, "{ \"maxCount\": 5, \"islandLevel\": 1 }", "{ \"maxCount\": 5, \"islandLevel\": 0 }", "upgrade_data.json: $.gathererUpgrades[1].islandLevel: repeats 0 of $.gathererUpgrades[0]; give each one row")]
     [InlineData("environment/propeller_rows.json", "{ \"heightLevel\": 2,", "{ \"heightLevel\": 1,", "environment/propeller_rows.json: $.rows[1].heightLevel: repeats 1 of $.rows[0]; give each one row")]
+    [InlineData(GameData.EnemiesFile, "{ \"x\": 1.0, \"z\": -2.8 }", "{ \"x\": 2.55, \"z\": 0.1 }", "enemies.json: $.posts.positions[5]: repeats the point (2.55, 0, 0.1) of $.posts.positions[1]; give each one row")]
+    [InlineData(GameData.EnemiesFile, "{ \"x\": 7.0, \"y\": 4.4, \"z\": 3.0 }", "{ \"x\": -7.5, \"y\": 3.4, \"z\": 0.5 }", "enemies.json: $.enemyManager.homePositions[4]: repeats the point (-7.5, 3.4, 0.5) of $.enemyManager.homePositions[0]; give each one row")]
     // Price bands that overlap, a second base band, bounds outside 0 to 100.
     [InlineData(GameData.FuelPricesFile, "\"minPercentBound\": 20", "\"minPercentBound\": 19", "fuel_prices.json: $.fuelPrices[1]: overlaps $.fuelPrices[0] (0 to 19); every percent must have one price")]
     [InlineData(GameData.ApplePricesFile, "\"price\": 3, \"minPercentBound\": 20, \"maxPercentBound\": 39 }", "\"price\": 3, \"minPercentBound\": 20, \"maxPercentBound\": 39, \"basePrice\": true }", "apple_prices.json: $.fuelPrices[1].basePrice: only one band may be the base price; $.fuelPrices[0] is already")]
