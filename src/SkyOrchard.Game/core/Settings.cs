@@ -1,3 +1,4 @@
+using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Scenes;
 
 namespace SkyOrchard.Game.Core;
@@ -7,10 +8,23 @@ public static class Settings
 {
     private const string VibrationKey = "Vibration";
 
-    /// <summary>On only when the stored value is exactly 1; a fresh install has it on.</summary>
+    /// <summary>
+    /// On only when the stored value is exactly 1; a fresh install has it on. Any other value than 0 or 1 reads as
+    /// off, and is saved as 0 with one warning.
+    /// </summary>
     public static bool VibrationEnabled
     {
-        get => World.Current!.Preferences.GetInt(VibrationKey, 1) == 1;
+        get
+        {
+            var preferences = World.Current!.Preferences;
+            var stored = preferences.GetInt(VibrationKey, 1);
+            if (stored is not (0 or 1))
+            {
+                Log.Warning(IntDataValueSavable.Corrected(VibrationKey, stored, 0, 1, 0));
+                preferences.SetInt(VibrationKey, 0);
+            }
+            return stored == 1;
+        }
         set => World.Current!.Preferences.SetInt(VibrationKey, value ? 1 : 0);
     }
 }

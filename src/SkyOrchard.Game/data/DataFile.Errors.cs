@@ -105,6 +105,10 @@ internal static partial class DataFile
         {
             return "must be a whole number";
         }
+        if (clr == typeof(float) && found.ValueKind == JsonValueKind.Number && !float.IsFinite(found.GetSingle()))
+        {
+            return $"must be a number from -3.4e38 to 3.4e38 (found {found.GetRawText()})";
+        }
         if (clr == typeof(float) || clr == typeof(double))
         {
             return "must be a number";

@@ -12,7 +12,7 @@ namespace SkyOrchard.Game.Data;
 /// <summary>
 /// The shapes of the data files, read by generated code. The options make a file say exactly what it means: field
 /// names in camel case and nothing else (a misspelt field is refused rather than ignored), a field given twice is
-/// refused, null only where a member allows it, enums by exact name, and the files may carry // comments.
+/// refused, null only where a member allows it, enums by exact name, floats only within their range, and the files may carry // comments.
 /// </summary>
 /// <remarks>A new table adds its file shape here; an enum a table reads adds its converter.</remarks>
 [JsonSourceGenerationOptions(
@@ -23,7 +23,7 @@ namespace SkyOrchard.Game.Data;
     ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true,
     Converters = [typeof(ExactNameEnumConverter<ResourceType>), typeof(ExactNameEnumConverter<AmbientParticleKind>),
-        typeof(ExactNameEnumConverter<IslandPiece>)])]
+        typeof(ExactNameEnumConverter<IslandPiece>), typeof(FiniteFloatConverter)])]
 [JsonSerializable(typeof(WalletResourcesFile))]
 [JsonSerializable(typeof(FuelPricesFile))]
 [JsonSerializable(typeof(ResourcePricesFile))]

@@ -8,6 +8,7 @@ internal sealed record FuelPricesFile
     public FuelPriceTable ToFuelPriceTable(string file)
     {
         var fuelPrices = DataPath.Root(file).Field(nameof(FuelPrices));
+        fuelPrices.NotEmpty(FuelPrices.Length);
         var bands = new FuelPrice[FuelPrices.Length];
         for (var i = 0; i < FuelPrices.Length; i++)
         {
@@ -22,6 +23,8 @@ internal sealed record FuelPricesFile
             }
             bands[i] = new FuelPrice(row.Price, row.MinPercentBound, row.MaxPercentBound, row.BasePrice);
         }
+        fuelPrices.PercentBands(Array.ConvertAll(FuelPrices, r => (r.MinPercentBound, r.MaxPercentBound)),
+            nameof(FuelPriceRow.MinPercentBound), nameof(FuelPriceRow.MaxPercentBound), "price");
         var table = new FuelPriceTable(bands);
         for (var percent = 0; percent <= 100; percent++)
         {
@@ -34,6 +37,13 @@ internal sealed record FuelPricesFile
         if (baseBand < 0)
         {
             throw fuelPrices.Fail("must mark one band as the base price (\"basePrice\": true)");
+        }
+        // Multipliers count from the first base band; a second one would look meaningful and change nothing.
+        var secondBase = Array.FindIndex(bands, baseBand + 1, b => b.BasePrice);
+        if (secondBase >= 0)
+        {
+            throw fuelPrices.Item(secondBase).Field(nameof(FuelPriceRow.BasePrice)).Fail(
+                $"only one band may be the base price; {fuelPrices.Item(baseBand).Text} is already");
         }
         if (bands[baseBand].Price <= 0)
         {

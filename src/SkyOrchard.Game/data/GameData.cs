@@ -86,7 +86,7 @@ public sealed class GameData
             DataFile.Read(directory, ApplePricesFile, shapes.FuelPricesFile).ToFuelPriceTable(ApplePricesFile),
             fuelPrices,
             DataFile.Read(directory, ResourcePricesFile, shapes.ResourcePricesFile).ToResourcePriceTable(ResourcePricesFile),
-            DataFile.Read(directory, ResourceDataFile, shapes.ResourceDataFile).ToResourceData(),
+            DataFile.Read(directory, ResourceDataFile, shapes.ResourceDataFile).ToResourceData(ResourceDataFile),
             EnvironmentData.Load(directory),
             DataFile.Read(directory, OrchardFile, shapes.OrchardData).Checked(OrchardFile),
             upgrades,

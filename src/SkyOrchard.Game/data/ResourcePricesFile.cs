@@ -10,6 +10,8 @@ internal sealed record ResourcePricesFile
     public ResourcePriceTable ToResourcePriceTable(string file)
     {
         var resourcePrices = DataPath.Root(file).Field(nameof(ResourcePrices));
+        resourcePrices.NotEmpty(ResourcePrices.Length);
+        resourcePrices.Unique(ResourcePrices, r => r.ResourceType, nameof(ResourcePriceRow.ResourceType));
         var rows = new ResourcePrice[ResourcePrices.Length];
         for (var i = 0; i < ResourcePrices.Length; i++)
         {

@@ -10,6 +10,8 @@ internal sealed record WalletResourcesFile
     public WalletResource[] ToWalletResources(string file)
     {
         var resources = DataPath.Root(file).Field(nameof(Resources));
+        resources.NotEmpty(Resources.Length);
+        resources.Unique(Resources, r => r.ResourceType, nameof(WalletResourceRow.ResourceType));
         var result = new WalletResource[Resources.Length];
         for (var i = 0; i < Resources.Length; i++)
         {
@@ -23,6 +25,7 @@ internal sealed record WalletResourcesFile
             {
                 throw maxValue.Fail("the fuel maximum must be at least 1");
             }
+            resources.Item(i).Field(nameof(row.Count)).Within(row.Count, 0, row.MaxValue, "maxValue");
             result[i] = new WalletResource(row.ResourceType, row.Count, row.MaxValue);
         }
         foreach (var type in Enum.GetValues<ResourceType>())

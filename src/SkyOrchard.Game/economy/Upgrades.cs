@@ -107,10 +107,24 @@ public sealed partial class Upgrades : Singleton<Upgrades>
             _gathererUpgradeData.Value = 1;
             _gathererUpgradeData.Save();
         }
-        _islandUpgradeLevel = _islandUpgradeData.Value;
-        _gathererUpgradeLevel = _gathererUpgradeData.Value;
-        _hunterUpgradeLevel = new IntDataValueSavable(HunterLevelKey).Value;
+        LoadLevels();
     }
+
+    // The saved levels, each brought into the range the tables give it. The worker levels are the worker counts,
+    // so they are held to what the saved island level allows, as the wallet holds its counts: both owners of the
+    // key then agree and a value out of range is corrected, and reported, once.
+    private void LoadLevels()
+    {
+        _islandUpgradeLevel = _islandUpgradeData.KeepWithin(0, _upgradeData.IslandMaxLevel);
+        var gatherers = Math.Min(_upgradeData.GathererCountMaxLevel, MostAtIslandLevel(_upgradeData.GathererUpgrades, ResourceType.Gatherer));
+        _gathererUpgradeLevel = _gathererUpgradeData.KeepWithin(1, gatherers);
+        var hunters = Math.Min(_upgradeData.HunterCountMaxLevel, MostAtIslandLevel(_upgradeData.HunterUpgrades, ResourceType.Hunter));
+        _hunterUpgradeLevel = new IntDataValueSavable(HunterLevelKey).KeepWithin(0, hunters);
+    }
+
+    // The maximum the island level sets (see TryUpgradeEmployeeCount), or the wallet's own where it sets none.
+    private int MostAtIslandLevel(EmployeeUpgrade[] upgrades, ResourceType type) =>
+        TryFindUpgrade(upgrades, out var found) ? found.MaxCount : WalletEntry(type).MaxValue;
 
     protected override void OnStarted()
     {

@@ -72,9 +72,13 @@ public sealed class Wallet : Singleton<Wallet>, IPayment
 
     public int GetResourceMaxValue(ResourceType type) => GetEntry(type).MaxValue;
 
-    /// <summary>Loads the saved counts, brings each down to its maximum, saves them back and announces all four.</summary>
+    /// <summary>Loads the saved counts, brings each into 0 to its maximum, saves them back and announces all four.</summary>
     public void UpdateAllValues()
     {
+        // A count outside its range is reported here, once; the credits below then have nothing left to clamp.
+        _money.KeepWithin(0, GetEntry(ResourceType.Money).MaxValue);
+        _gatherer.KeepWithin(0, GetEntry(ResourceType.Gatherer).MaxValue);
+        _hunter.KeepWithin(0, GetEntry(ResourceType.Hunter).MaxValue);
         Persist(0, ResourceType.Money);
         Persist(0, ResourceType.Fuel);
         Persist(0, ResourceType.Hunter);

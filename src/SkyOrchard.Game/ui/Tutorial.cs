@@ -79,12 +79,19 @@ public sealed partial class Tutorial : Component, ITutorialState
     }
 
     /// <summary>The saved completion flag, loaded on first access.</summary>
-    public IntDataValueSavable Data => _data ??= new IntDataValueSavable(_saveKey);
+    public IntDataValueSavable Data => _data ??= LoadFlag();
 
     public bool IsComplete => Data.Value == 1;
 
     /// <summary>Presses counted since the level started.</summary>
     public int TapsCount => _tapsCount;
+
+    private IntDataValueSavable LoadFlag()
+    {
+        var data = new IntDataValueSavable(_saveKey);
+        data.KeepFlag();
+        return data;
+    }
 
     protected override void OnCreated()
     {

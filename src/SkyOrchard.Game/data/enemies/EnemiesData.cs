@@ -48,6 +48,7 @@ public sealed record EnemiesData
         {
             throw homes.Fail("must hold at least one home; bats appear at one and fly back to one");
         }
+        homes.Unique(EnemyManager.HomePositions, Shown);
         for (var i = 0; i < EnemyManager.HomePositions.Length; i++)
         {
             var home = EnemyManager.HomePositions[i];
@@ -74,6 +75,8 @@ public sealed record EnemiesData
 
         var posts = root.Field(nameof(Posts));
         Range(posts, nameof(PostTuning.MinDelaySearchRoutePoint), Posts.MinDelaySearchRoutePoint, nameof(PostTuning.MaxDelaySearchRoutePoint), Posts.MaxDelaySearchRoutePoint);
+        // Two hunters on one spot would stand inside each other, and a hunter changing post could stay where it was.
+        posts.Field(nameof(PostTuning.Positions)).Unique(Posts.Positions, Shown);
         if (Posts.Positions.Length < Math.Max(1, mostHunters))
         {
             throw posts.Field(nameof(PostTuning.Positions)).Fail(string.Create(CultureInfo.InvariantCulture,
@@ -83,6 +86,8 @@ public sealed record EnemiesData
     }
 
 
+
+    private static string Shown(DataPoint point) => string.Create(CultureInfo.InvariantCulture, $"the point ({point.X}, {point.Y}, {point.Z})");
 
     private static void Range(DataPath parent, string minField, float min, string maxField, float max)
     {

@@ -14,7 +14,7 @@ internal sealed record HeightBandsFile
         var bands = DataPath.Root(file).Field(nameof(Bands));
         if (Bands.Length == 0)
         {
-            throw bands.Fail("must hold at least one band");
+            throw bands.Fail("must hold at least one row");
         }
         var result = new HeightBandRecord[Bands.Length];
         for (var i = 0; i < Bands.Length; i++)
@@ -33,6 +33,7 @@ internal sealed record HeightBandsFile
             var sky = row.Sky.ToMaterial(band.Field(nameof(row.Sky)), row.HeightLevel);
             result[i] = new HeightBandRecord(new HeightRangeData(row.HeightLevel, row.MinBound, row.MaxBound, sky), row.Particles);
         }
+        bands.PercentBands(Array.ConvertAll(Bands, r => (r.MinBound, r.MaxBound)), nameof(HeightBandRow.MinBound), nameof(HeightBandRow.MaxBound), "band");
         for (var percent = 0; percent <= 100; percent++)
         {
             if (Array.FindIndex(result, b => b.Band.InRange(percent)) < 0)

@@ -10,6 +10,8 @@ internal sealed record PropellerRowsFile
     public PropellerAnimationMultiplier[] ToPropellerRows(string file, HeightBandRecord[] bands)
     {
         var rows = DataPath.Root(file).Field(nameof(Rows));
+        rows.NotEmpty(Rows.Length);
+        rows.Unique(Rows, r => r.HeightLevel, nameof(PropellerRow.HeightLevel));
         var result = new PropellerAnimationMultiplier[Rows.Length];
         for (var i = 0; i < Rows.Length; i++)
         {

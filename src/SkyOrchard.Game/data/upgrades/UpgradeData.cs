@@ -114,6 +114,8 @@ public sealed record UpgradeData
 
     private static void CheckMaxima(DataPath field, EmployeeUpgrade[] upgrades, int maxLevel, string maxLevelName, int islandMaxLevel)
     {
+        field.NotEmpty(upgrades.Length);
+        field.Unique(upgrades, u => u.IslandLevel, nameof(EmployeeUpgrade.IslandLevel));
         for (var i = 0; i < upgrades.Length; i++)
         {
             var item = field.Item(i);
