@@ -1,23 +1,14 @@
+using SkyOrchard.Game.Tests.Scenes;
 using SkyOrchard.Game.Data;
 
 namespace SkyOrchard.Game.Tests.Data;
 
 public sealed class EnemiesDataTests : IDisposable
 {
-    private readonly string _directory = Path.Combine(Path.GetTempPath(), "skyorchard-enemies-" + Guid.NewGuid().ToString("N"));
+    // The shipped tables copied aside, so a test can break one file and load the rest as shipped.
+    private readonly DataCopy _data = new();
 
-    public EnemiesDataTests()
-    {
-        Directory.CreateDirectory(_directory);
-        foreach (var file in Directory.GetFiles(GameData.DefaultDirectory, "*.json", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(_directory, Path.GetRelativePath(GameData.DefaultDirectory, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
-
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose() => _data.Dispose();
 
     [Fact]
     public void The_shipped_table_holds_a_post_for_every_hunter_and_homes_off_the_island()
@@ -39,12 +30,12 @@ public sealed class EnemiesDataTests : IDisposable
     [InlineData(GameData.EnemiesFile, "\"stoppingDistance\": 0.12", "\"stopingDistance\": 0.12", "enemies.json: $.hunter.stopingDistance: is not a field of this table")]
     public void A_table_that_breaks_a_rule_is_refused_naming_file_field_and_rule(string file, string find, string replace, string message)
     {
-        var path = Path.Combine(_directory, file);
+        var path = Path.Combine(_data.Folder, file);
         var text = File.ReadAllText(path);
         Assert.Contains(find, text);
         File.WriteAllText(path, text.Replace(find, replace));
 
-        var ex = Assert.Throws<GameDataException>(() => GameData.Load(_directory));
+        var ex = Assert.Throws<GameDataException>(() => GameData.Load(_data.Folder));
 
         Assert.Equal(message, ex.Message);
     }

@@ -7,20 +7,10 @@ namespace SkyOrchard.Game.Tests.Data;
 
 public sealed class GameDataTests : IDisposable
 {
-    private readonly string _directory = Path.Combine(Path.GetTempPath(), "skyorchard-data-" + Guid.NewGuid().ToString("N"));
+    // The shipped tables copied aside, so a test can break one file and load the rest as shipped.
+    private readonly DataCopy _data = new();
 
-    public GameDataTests()
-    {
-        Directory.CreateDirectory(_directory);
-        foreach (var file in Directory.GetFiles(GameData.DefaultDirectory, "*.json", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(_directory, Path.GetRelativePath(GameData.DefaultDirectory, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
-
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose() => _data.Dispose();
 
     [Fact]
     public void Shipped_tables_load_and_prices_rise_with_height()
@@ -77,12 +67,12 @@ public sealed class GameDataTests : IDisposable
     [InlineData(GameData.UpgradeDataFile, "\"gathererMultiplierCost\": 1.5", "\"gathererMultiplierCost\": -1e39", "upgrade_data.json: $.gathererMultiplierCost: must be a number from -3.4e38 to 3.4e38 (found -1e39)")]
     public void A_file_that_breaks_a_rule_is_refused_naming_file_field_and_rule(string file, string find, string replace, string message)
     {
-        var path = Path.Combine(_directory, file);
+        var path = Path.Combine(_data.Folder, file);
         var text = File.ReadAllText(path);
         Assert.Contains(find, text);
         File.WriteAllText(path, text.Replace(find, replace));
 
-        var ex = Assert.Throws<GameDataException>(() => GameData.Load(_directory));
+        var ex = Assert.Throws<GameDataException>(() => GameData.Load(_data.Folder));
 
         Assert.Equal(message, ex.Message);
         Assert.Equal(file, ex.File);
@@ -108,22 +98,22 @@ public sealed class GameDataTests : IDisposable
     [Fact]
     public void A_missing_or_unparsable_file_is_refused_with_its_name()
     {
-        File.Delete(Path.Combine(_directory, GameData.ApplePricesFile));
-        var missing = Assert.Throws<GameDataException>(() => GameData.Load(_directory));
+        File.Delete(Path.Combine(_data.Folder, GameData.ApplePricesFile));
+        var missing = Assert.Throws<GameDataException>(() => GameData.Load(_data.Folder));
         Assert.StartsWith("apple_prices.json: (file): must exist", missing.Message);
 
-        File.WriteAllText(Path.Combine(_directory, GameData.ApplePricesFile), "{ \"fuelPrices\": [ { \"price\": 2 ");
-        var broken = Assert.Throws<GameDataException>(() => GameData.Load(_directory));
+        File.WriteAllText(Path.Combine(_data.Folder, GameData.ApplePricesFile), "{ \"fuelPrices\": [ { \"price\": 2 ");
+        var broken = Assert.Throws<GameDataException>(() => GameData.Load(_data.Folder));
         Assert.StartsWith("apple_prices.json: $.fuelPrices[0]: must be valid JSON (line 1, ", broken.Message);
     }
 
     [Fact]
     public void Every_load_gets_its_own_wallet_maxima_so_run_time_rewrites_stay_with_one_game()
     {
-        var first = GameData.Load(_directory);
+        var first = GameData.Load(_data.Folder);
         first.WalletResources[3].MaxValue = 99;
 
-        var second = GameData.Load(_directory);
+        var second = GameData.Load(_data.Folder);
 
         Assert.Equal(ResourceType.Gatherer, second.WalletResources[3].ResourceType);
         Assert.NotEqual(99, second.WalletResources[3].MaxValue);

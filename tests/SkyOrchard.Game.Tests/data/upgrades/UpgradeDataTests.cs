@@ -1,3 +1,4 @@
+using SkyOrchard.Game.Tests.Scenes;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Data.Upgrades;
 
@@ -5,20 +6,10 @@ namespace SkyOrchard.Game.Tests.Data.Upgrades;
 
 public sealed class UpgradeDataTests : IDisposable
 {
-    private readonly string _directory = Path.Combine(Path.GetTempPath(), "skyorchard-upgrades-" + Guid.NewGuid().ToString("N"));
+    // The shipped tables copied aside, so a test can break one file and load the rest as shipped.
+    private readonly DataCopy _data = new();
 
-    public UpgradeDataTests()
-    {
-        Directory.CreateDirectory(_directory);
-        foreach (var file in Directory.GetFiles(GameData.DefaultDirectory, "*.json", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(_directory, Path.GetRelativePath(GameData.DefaultDirectory, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
-
-    public void Dispose() => Directory.Delete(_directory, recursive: true);
+    public void Dispose() => _data.Dispose();
 
     [Theory]
     // The next step at level L costs ceil(m^L x b), worked in single precision.
@@ -70,12 +61,12 @@ public sealed class UpgradeDataTests : IDisposable
     [InlineData("\"gathererCountMaxLevel\": 9", "\"gathererCountMaxLevel\": 0", "$.gathererCountMaxLevel: must be 1 or more")]
     public void A_table_that_breaks_a_rule_is_refused_naming_file_field_and_rule(string find, string replace, string message)
     {
-        var path = Path.Combine(_directory, GameData.UpgradeDataFile);
+        var path = Path.Combine(_data.Folder, GameData.UpgradeDataFile);
         var text = File.ReadAllText(path).ReplaceLineEndings("\n");
         Assert.Contains(find, text);
         File.WriteAllText(path, text.Replace(find, replace));
 
-        var ex = Assert.Throws<GameDataException>(() => GameData.Load(_directory));
+        var ex = Assert.Throws<GameDataException>(() => GameData.Load(_data.Folder));
 
         Assert.Equal(GameData.UpgradeDataFile + ": " + message, ex.Message);
     }
