@@ -13,10 +13,6 @@ public sealed class GathererLoopTests
     private static MemoryPreferenceStore Saved(params (string Key, int Value)[] values) =>
         new(values.ToDictionary(v => "IntDataValue " + v.Key, v => v.Value));
 
-    // Trees that never grow by themselves, so a test decides where the apples are.
-    private static DataCopy Barren() =>
-        new DataCopy().Set("orchard.json", "trees.spawnMinDelay", 5000).Set("orchard.json", "trees.spawnMaxDelay", 5000);
-
     private static Apple Grow(AppleTree tree, int slot)
     {
         var place = tree.SpawnPoints[slot];
@@ -65,8 +61,7 @@ public sealed class GathererLoopTests
     [Fact]
     public void Two_gatherers_at_a_tree_with_one_apple_the_first_picks_it_the_other_moves_on_and_it_is_sold_once()
     {
-        using var data = Barren();
-        using var game = new GameFixture(Saved(("GathererUpgradeLevel", 2)), data.Load());
+        using var game = new GameFixture(Saved(("GathererUpgradeLevel", 2)), DataCopy.Barren());
         var tree = game.Trees.AppleTrees[2];
         Grow(tree, 0);
         var reports = new List<(AIEmployeeState State, Employee Worker)>();
@@ -92,8 +87,7 @@ public sealed class GathererLoopTests
     [Fact]
     public void With_no_apple_on_the_island_a_gatherer_walks_to_the_first_tree_and_retries_after_each_pause()
     {
-        using var data = Barren();
-        using var game = new GameFixture(data: data.Load());
+        using var game = new GameFixture(data: DataCopy.Barren());
         game.TapToPlay();
         var gatherer = Assert.Single(game.Gatherers);
         var arrivals = new List<double>();
@@ -115,8 +109,7 @@ public sealed class GathererLoopTests
     [Fact]
     public void A_gatherer_whose_apple_a_bat_took_meanwhile_fails_the_pick_up_and_moves_on()
     {
-        using var data = Barren();
-        using var game = new GameFixture(data: data.Load());
+        using var game = new GameFixture(data: DataCopy.Barren());
         var tree = game.Trees.AppleTrees[0];
         var apple = Grow(tree, 0);
         game.TapToPlay();
@@ -136,8 +129,7 @@ public sealed class GathererLoopTests
     [Fact]
     public void A_new_route_replaces_the_running_one_without_its_report_and_gives_its_standing_place_back()
     {
-        using var data = Barren();
-        using var game = new GameFixture(data: data.Load());
+        using var game = new GameFixture(data: DataCopy.Barren());
         game.TapToPlay();
         var gatherer = Assert.Single(game.Gatherers);
         game.Host.RunFrames(2);
@@ -159,8 +151,7 @@ public sealed class GathererLoopTests
     [Fact]
     public void A_worker_already_at_its_destination_arrives_before_the_route_call_returns()
     {
-        using var data = Barren();
-        using var game = new GameFixture(data: data.Load());
+        using var game = new GameFixture(data: DataCopy.Barren());
         game.TapToPlay();
         var gatherer = Assert.Single(game.Gatherers);
         game.Run(0.6);
@@ -177,8 +168,7 @@ public sealed class GathererLoopTests
     [Fact]
     public void A_route_started_from_inside_an_arrival_report_walks_on_to_its_own_arrival()
     {
-        using var data = Barren();
-        using var game = new GameFixture(data: data.Load());
+        using var game = new GameFixture(data: DataCopy.Barren());
         game.TapToPlay();
         var gatherer = Assert.Single(game.Gatherers);
         game.Run(0.6);
@@ -206,8 +196,7 @@ public sealed class GathererLoopTests
     [Fact]
     public void A_gatherer_that_reaches_the_hut_empty_handed_is_warned_about_and_earns_nothing()
     {
-        using var data = Barren();
-        using var game = new GameFixture(data: data.Load());
+        using var game = new GameFixture(data: DataCopy.Barren());
         game.TapToPlay();
         var gatherer = Assert.Single(game.Gatherers);
         // Off towards the first tree, away from the hut.

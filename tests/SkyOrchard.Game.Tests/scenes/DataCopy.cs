@@ -40,5 +40,15 @@ internal sealed class DataCopy : IDisposable
 
     public GameData Load() => GameData.Load(Folder);
 
+    /// <summary>
+    /// The shipped tables with trees that never ripen by themselves, so a test decides where the apples are. Loaded
+    /// anew for every test: the upgrades rewrite the worker maxima of the tables they are given.
+    /// </summary>
+    public static GameData Barren()
+    {
+        using var copy = new DataCopy().Set("orchard.json", "trees.spawnMinDelay", 5000).Set("orchard.json", "trees.spawnMaxDelay", 5000);
+        return copy.Load();
+    }
+
     public void Dispose() => Directory.Delete(Folder, recursive: true);
 }

@@ -17,14 +17,7 @@ public sealed class TutorialTests
         Tutorial.CompleteBuyFuelEvent, Tutorial.CompleteBuyIslandUpgradeEvent, Tutorial.CompleteTutorialEvent,
     ];
 
-    // Trees that never ripen, so the money moves by the tutorial's credit and its purchases alone.
-    private static readonly Lazy<GameData> s_barren = new(() =>
-    {
-        using var copy = new DataCopy().Set("orchard.json", "trees.spawnMinDelay", 5000).Set("orchard.json", "trees.spawnMaxDelay", 5000);
-        return copy.Load();
-    });
-
-    private static GameFixture FirstRun(MemoryPreferenceStore? store = null) => new(store, s_barren.Value, firstRun: true);
+    private static GameFixture FirstRun(MemoryPreferenceStore? store = null) => new(store, DataCopy.Barren(), firstRun: true);
 
     private static string[] Funnel(GameFixture game) =>
         game.Analytics.Events.Select(e => e.Name).Where(s_funnel.Contains).ToArray();
