@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using SkyOrchard.Desktop.Autoplay;
 using SkyOrchard.Desktop.Hosting;
 
 namespace SkyOrchard.Desktop;
@@ -82,9 +83,21 @@ public static class Cli
             CustomParser = result => ParseWhole(result, "--fps", 1, 10_000),
         };
 
+        var autoplay = new Option<AutoplayStyle?>("--autoplay")
+        {
+            Description = $"With --headless: let the built-in player play the run: {string.Join(", ", AutoplayStyles.Names)}.",
+            HelpName = "NAME",
+            CustomParser = ParseAutoplay,
+        };
+        var report = new Option<string>("--report")
+        {
+            Description = "With --headless: write the run's pacing to DIR: timeline.csv (a row every 10 game seconds), milestones.csv and report.png.",
+            HelpName = "DIR",
+        };
+
         var root = new RootCommand("SkyOrchard: an island orchard floating in the sky. With no options it opens the game window.")
         {
-            screenshot, frames, headless, seconds, seed, script, dataDir, bench, demo, record, replay, fps,
+            screenshot, frames, headless, seconds, seed, script, dataDir, bench, demo, record, replay, fps, autoplay, report,
         };
 
         root.Validators.Add(result =>
@@ -126,6 +139,15 @@ public static class Cli
             {
                 result.AddError("--demo only applies to the window and --screenshot.");
             }
+            var isWatched = result.GetResult(autoplay) is not null || result.GetResult(report) is not null;
+            if (isWatched && !isHeadless)
+            {
+                result.AddError("--autoplay and --report only apply with --headless.");
+            }
+            if (isWatched && isReplay)
+            {
+                result.AddError("--autoplay and --report do not apply to --replay: a replay plays its recording.");
+            }
             if (!isScreenshot && result.GetResult(frames) is { Implicit: false })
             {
                 result.AddError("--frames only applies with --screenshot.");
@@ -148,6 +170,14 @@ public static class Cli
             }
         });
 
+        report.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
+            {
+                result.AddError("--report needs a folder name.");
+            }
+        });
+
         root.SetAction(parsed =>
         {
             var mode = parsed.GetValue(headless) ? LaunchMode.Headless
@@ -165,7 +195,9 @@ public static class Cli
                 parsed.GetValue(demo),
                 parsed.GetValue(record),
                 parsed.GetValue(replay),
-                parsed.GetResult(fps) is null ? null : parsed.GetValue(fps)));
+                parsed.GetResult(fps) is null ? null : parsed.GetValue(fps),
+                parsed.GetValue(autoplay),
+                parsed.GetValue(report)));
         });
 
         var parseResult = root.Parse(args);
@@ -195,6 +227,17 @@ public static class Cli
             return 0;
         }
         return (int)value;
+    }
+
+    private static AutoplayStyle? ParseAutoplay(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (AutoplayStyles.TryParse(text, out var style))
+        {
+            return style;
+        }
+        result.AddError($"--autoplay must be one of {string.Join(", ", AutoplayStyles.Names)}, not '{text}'.");
+        return null;
     }
 
     private static double ParseNumber(ArgumentResult result, string option, string wanted, double min, double max)

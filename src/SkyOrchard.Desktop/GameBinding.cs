@@ -28,6 +28,12 @@ public sealed class GameBinding
     /// </summary>
     public Func<World, bool> IsInPlay { get; init; } = static _ => true;
 
+    /// <summary>
+    /// Makes a reader of what the screen shows, for the built-in player and the pacing report; null where the game
+    /// has no such reading (they are then refused).
+    /// </summary>
+    public Func<World, Func<PlaySample?>>? Watch { get; init; }
+
     /// <summary>Each adds its fields to the headless summary after the run (values serialise as JSON).</summary>
     public List<Action<World, IDictionary<string, object?>>> SummaryContributors { get; } = new();
 
@@ -38,6 +44,11 @@ public sealed class GameBinding
         {
             Start = world => GameScenes.Boot(world, GameData.Load()),
             IsInPlay = static world => world.FindFirst<SkyOrchard.Game.Economy.Wallet>() is not null,
+            Watch = static world =>
+            {
+                var readout = new PlayReadout(world);
+                return () => readout.TryRead(out var sample) ? sample : null;
+            },
         };
         binding.SummaryContributors.Add(GameSummary.Fill);
         binding.SummaryContributors.Add(EnvironmentSummary.Fill);

@@ -1,4 +1,6 @@
+using SkyOrchard.Desktop.Autoplay;
 using SkyOrchard.Desktop.Diagnostics;
+using SkyOrchard.Desktop.Reporting;
 using SkyOrchard.Desktop.Scripting;
 
 namespace SkyOrchard.Desktop.Hosting;
@@ -10,6 +12,8 @@ namespace SkyOrchard.Desktop.Hosting;
 /// player's game; with it, saves, log and analytics live in that folder.
 /// A replay instead plays a recording frame for frame, from the saves and seed it holds, and prints the summary
 /// the recorded window wrote to its log.
+/// With <c>--autoplay</c> the built-in player plays the run; with <c>--report</c> the run's pacing is written to a
+/// folder once it ends.
 /// </summary>
 public static class HeadlessRun
 {
@@ -38,6 +42,20 @@ public static class HeadlessRun
             return ExitCodes.Usage;
         }
 
+        // An hour of play that cannot keep its report is an hour lost: the folder is made before the run.
+        if (request.ReportDirectory is { } reportFolder)
+        {
+            try
+            {
+                Directory.CreateDirectory(reportFolder);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"The pacing report folder {reportFolder} cannot be made: {ex.Message}");
+                return ExitCodes.Failure;
+            }
+        }
+
         var folder = request.DataDirectory is null ? null : DataFolder.Resolve(request.DataDirectory);
         GameSession session;
         try
@@ -56,7 +74,22 @@ public static class HeadlessRun
             return ExitCodes.Failure;
         }
         session.Schedule(steps);
-        if (recording is null)
+        if (recording is null && (request.Autoplay is not null || request.ReportDirectory is not null))
+        {
+            if (game.Watch is null)
+            {
+                error.WriteLine("This game cannot be watched: --autoplay and --report need a game that says what its screen shows.");
+                return ExitCodes.Usage;
+            }
+            var log = RunWatched(request, game, session);
+            session.Host.RunUntil(() => game.IsInPlay(session.World), BootSeconds);
+            if (log is not null && !TryWriteReport(request, session, log, error))
+            {
+                output.WriteLine(session.Summary());
+                return ExitCodes.Failure;
+            }
+        }
+        else if (recording is null)
         {
             session.Host.RunSeconds(request.Seconds);
             // A run shorter than the boot still reports the game's fields: it plays on until the game is in play.
@@ -72,5 +105,43 @@ public static class HeadlessRun
         }
         output.WriteLine(session.Summary());
         return ExitCodes.Success;
+    }
+
+    // Frame by frame, so the player sees every frame and the report misses no first.
+    private static PacingLog? RunWatched(LaunchRequest request, GameBinding game, GameSession session)
+    {
+        var host = session.Host;
+        var watch = game.Watch!(session.World);
+        var player = request.Autoplay is { } style
+            ? new AutoPlayer(style, session.Seed, session.World, host.Timeline, game.ClickByName)
+            : null;
+        var log = request.ReportDirectory is null ? null : new PacingLog(host.FrameStep);
+        var frames = (long)Math.Round(request.Seconds / host.FrameStep);
+        for (long frame = 0; frame < frames; frame++)
+        {
+            host.Step();
+            var seen = watch();
+            player?.AfterFrame(seen);
+            log?.AfterFrame(host.Frames, seen);
+        }
+        return log;
+    }
+
+    private static bool TryWriteReport(LaunchRequest request, GameSession session, PacingLog log, TextWriter error)
+    {
+        var folder = request.ReportDirectory!;
+        var who = request.Autoplay is { } style ? $"autoplay {style.Name()}" : "scripted play";
+        var title = $"SkyOrchard pacing: {who}, seed {session.Seed}, {PacingPlot.Clock(request.Seconds)} of game time";
+        try
+        {
+            PacingReport.Write(folder, title, log);
+            error.WriteLine($"Pacing report written to {Path.GetFullPath(folder)}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"The pacing report could not be written to {folder}: {ex.Message}");
+            return false;
+        }
     }
 }

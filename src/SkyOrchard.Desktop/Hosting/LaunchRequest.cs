@@ -1,3 +1,5 @@
+using SkyOrchard.Desktop.Autoplay;
+
 namespace SkyOrchard.Desktop.Hosting;
 
 public enum LaunchMode
@@ -12,6 +14,8 @@ public enum LaunchMode
 /// <param name="RecordPath">The window (or screenshot) writes a recording of the session there.</param>
 /// <param name="ReplayPath">The headless run plays this recording instead of a script and a number of seconds.</param>
 /// <param name="FrameRate">The window draws at most this many frames a second; null leaves it to the game.</param>
+/// <param name="Autoplay">The headless run is played by the built-in player of this style.</param>
+/// <param name="ReportDirectory">The headless run writes its pacing tables and picture into this folder.</param>
 public sealed record LaunchRequest(
     LaunchMode Mode,
     string? ScreenshotPath = null,
@@ -23,7 +27,9 @@ public sealed record LaunchRequest(
     bool Demo = false,
     string? RecordPath = null,
     string? ReplayPath = null,
-    int? FrameRate = null)
+    int? FrameRate = null,
+    AutoplayStyle? Autoplay = null,
+    string? ReportDirectory = null)
 {
     public const int DefaultFrames = 120;
 }
