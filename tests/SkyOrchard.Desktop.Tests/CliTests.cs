@@ -1,3 +1,4 @@
+using SkyOrchard.Desktop.Autoplay;
 using SkyOrchard.Desktop.Hosting;
 
 namespace SkyOrchard.Desktop.Tests;
@@ -50,6 +51,16 @@ public sealed class CliTests
         Assert.Equal(new LaunchRequest(LaunchMode.Headless, ReplayPath: "r.txt"), Run("--headless", "--replay", "r.txt").Request);
     }
 
+    [Theory]
+    [InlineData("idle", AutoplayStyle.Idle)]
+    [InlineData("casual", AutoplayStyle.Casual)]
+    [InlineData("greedy", AutoplayStyle.Greedy)]
+    public void The_headless_run_takes_an_autoplay_style_and_a_report_folder(string name, AutoplayStyle style)
+    {
+        Assert.Equal(new LaunchRequest(LaunchMode.Headless, Seconds: 60, Autoplay: style, ReportDirectory: "out"),
+            Run("--headless", "--seconds", "60", "--autoplay", name, "--report", "out").Request);
+    }
+
     [Fact]
     public void Bench_is_its_own_mode()
     {
@@ -69,7 +80,7 @@ public sealed class CliTests
         var (code, request, output, _) = Run("--help");
         Assert.Equal(0, code);
         Assert.Null(request);
-        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--seconds", "--seed", "--script", "--data-dir", "--bench", "--demo", "--record", "--replay", "--fps" })
+        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--seconds", "--seed", "--script", "--data-dir", "--bench", "--demo", "--record", "--replay", "--fps", "--autoplay", "--report" })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
         }
@@ -103,6 +114,11 @@ public sealed class CliTests
     [InlineData("--fps must be a whole number", "--fps", "fast")]
     [InlineData("--data-dir needs a folder name", "--headless", "--seconds", "1", "--data-dir", "")]
     [InlineData("--data-dir needs a folder name", "--data-dir", " ")]
+    [InlineData("--autoplay must be one of idle, casual, greedy, not 'Casual'", "--headless", "--seconds", "1", "--autoplay", "Casual")]
+    [InlineData("--autoplay and --report only apply with --headless", "--autoplay", "idle")]
+    [InlineData("--autoplay and --report only apply with --headless", "--screenshot", "a.png", "--report", "out")]
+    [InlineData("--autoplay and --report do not apply to --replay", "--headless", "--replay", "r.txt", "--autoplay", "greedy")]
+    [InlineData("--report needs a folder name", "--headless", "--seconds", "1", "--report", "")]
     public void A_wrong_command_line_exits_with_2_and_says_why(string expected, params string[] args)
     {
         var (code, request, _, error) = Run(args);
