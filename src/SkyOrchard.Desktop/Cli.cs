@@ -95,9 +95,16 @@ public static class Cli
             HelpName = "DIR",
         };
 
+        var only = new Option<string[]>("--only")
+        {
+            Description = $"With --bench: run only the named benchmarks ({string.Join(", ", Bench.BenchmarkRunner.Names.Select(n => n.Contains(' ') ? $"\"{n}\"" : n))}).",
+            HelpName = "NAME",
+            AllowMultipleArgumentsPerToken = true,
+        };
+
         var root = new RootCommand("SkyOrchard: an island orchard floating in the sky. With no options it opens the game window.")
         {
-            screenshot, frames, headless, seconds, seed, script, dataDir, bench, demo, record, replay, fps, autoplay, report,
+            screenshot, frames, headless, seconds, seed, script, dataDir, bench, demo, record, replay, fps, autoplay, report, only,
         };
 
         root.Validators.Add(result =>
@@ -138,6 +145,20 @@ public static class Cli
             if ((isHeadless || isBench) && result.GetValue(demo))
             {
                 result.AddError("--demo only applies to the window and --screenshot.");
+            }
+            if (result.GetResult(only) is { } named)
+            {
+                if (!isBench)
+                {
+                    result.AddError("--only applies with --bench.");
+                }
+                foreach (var name in named.GetValueOrDefault<string[]>() ?? [])
+                {
+                    if (!Bench.BenchmarkRunner.Names.Contains(name, StringComparer.Ordinal))
+                    {
+                        result.AddError($"--only: no benchmark named '{name}' (there are: {string.Join(", ", Bench.BenchmarkRunner.Names)}).");
+                    }
+                }
             }
             var isWatched = result.GetResult(autoplay) is not null || result.GetResult(report) is not null;
             if (isWatched && !isHeadless)
@@ -197,7 +218,8 @@ public static class Cli
                 parsed.GetValue(replay),
                 parsed.GetResult(fps) is null ? null : parsed.GetValue(fps),
                 parsed.GetValue(autoplay),
-                parsed.GetValue(report)));
+                parsed.GetValue(report),
+                parsed.GetResult(only) is null ? null : parsed.GetValue(only)));
         });
 
         var parseResult = root.Parse(args);

@@ -62,9 +62,10 @@ public sealed class CliTests
     }
 
     [Fact]
-    public void Bench_is_its_own_mode()
+    public void Bench_is_its_own_mode_and_can_run_some_benchmarks_only()
     {
-        Assert.Equal(LaunchMode.Bench, Run("--bench").Request!.Mode);
+        Assert.Equal(new LaunchRequest(LaunchMode.Bench), Run("--bench").Request);
+        Assert.Equal(["soak", "headless run"], Run("--bench", "--only", "soak", "headless run").Request!.BenchOnly);
     }
 
     [Fact]
@@ -80,7 +81,7 @@ public sealed class CliTests
         var (code, request, output, _) = Run("--help");
         Assert.Equal(0, code);
         Assert.Null(request);
-        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--seconds", "--seed", "--script", "--data-dir", "--bench", "--demo", "--record", "--replay", "--fps", "--autoplay", "--report" })
+        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--seconds", "--seed", "--script", "--data-dir", "--bench", "--demo", "--record", "--replay", "--fps", "--autoplay", "--report", "--only" })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
         }
@@ -119,6 +120,8 @@ public sealed class CliTests
     [InlineData("--autoplay and --report only apply with --headless", "--screenshot", "a.png", "--report", "out")]
     [InlineData("--autoplay and --report do not apply to --replay", "--headless", "--replay", "r.txt", "--autoplay", "greedy")]
     [InlineData("--report needs a folder name", "--headless", "--seconds", "1", "--report", "")]
+    [InlineData("--only applies with --bench", "--headless", "--seconds", "1", "--only", "soak")]
+    [InlineData("--only: no benchmark named 'soaks'", "--bench", "--only", "soaks")]
     public void A_wrong_command_line_exits_with_2_and_says_why(string expected, params string[] args)
     {
         var (code, request, _, error) = Run(args);

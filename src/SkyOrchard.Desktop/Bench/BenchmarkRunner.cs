@@ -14,14 +14,22 @@ internal static class BenchmarkRunner
         ("game", GameSceneBenchmark.Run),
         ("headless run", HeadlessRunBenchmark.Run),
         ("renderer", RendererBenchmark.Run),
+        ("soak", SoakBenchmark.Run),
     ];
 
+    public static IEnumerable<string> Names => Benchmarks.Select(benchmark => benchmark.Name);
+
+    /// <param name="only">The benchmarks to run by name; null runs them all.</param>
     /// <returns>0 when every benchmark ran, 1 when one failed (the others still run).</returns>
-    public static int Run(TextWriter output)
+    public static int Run(TextWriter output, IReadOnlyCollection<string>? only = null)
     {
         var failed = false;
         foreach (var (name, run) in Benchmarks)
         {
+            if (only is not null && !only.Contains(name))
+            {
+                continue;
+            }
             try
             {
                 run(output);

@@ -16,6 +16,7 @@ public enum LaunchMode
 /// <param name="FrameRate">The window draws at most this many frames a second; null leaves it to the game.</param>
 /// <param name="Autoplay">The headless run is played by the built-in player of this style.</param>
 /// <param name="ReportDirectory">The headless run writes its pacing tables and picture into this folder.</param>
+/// <param name="BenchOnly">The benchmarks to run by name; null runs them all.</param>
 public sealed record LaunchRequest(
     LaunchMode Mode,
     string? ScreenshotPath = null,
@@ -29,7 +30,8 @@ public sealed record LaunchRequest(
     string? ReplayPath = null,
     int? FrameRate = null,
     AutoplayStyle? Autoplay = null,
-    string? ReportDirectory = null)
+    string? ReportDirectory = null,
+    IReadOnlyList<string>? BenchOnly = null)
 {
     public const int DefaultFrames = 120;
 }

@@ -6,9 +6,7 @@ public static class Launcher
     public static int Launch(LaunchRequest request, GameBinding game, TextWriter output, TextWriter error) => request.Mode switch
     {
         LaunchMode.Headless => HeadlessRun.Run(request, game, output, error),
-        LaunchMode.Bench => RunBenchmarks(output),
+        LaunchMode.Bench => Bench.BenchmarkRunner.Run(output, request.BenchOnly),
         _ => DesktopHost.Run(request, game, error),
     };
-
-    private static int RunBenchmarks(TextWriter output) => Bench.BenchmarkRunner.Run(output);
 }
