@@ -21,6 +21,9 @@ public sealed class GameSession : IDisposable
     public const string LogFileName = "skyorchard.log";
     public const string AnalyticsFileName = "analytics.jsonl";
 
+    /// <summary>Log lines kept in memory: a day of play logs thousands, and the log file keeps every one.</summary>
+    public const int KeptLogLines = 2000;
+
     private readonly GameBinding _game;
     private readonly DataFolderLease? _lease;
     private readonly FileLog? _fileLog;
@@ -43,7 +46,7 @@ public sealed class GameSession : IDisposable
         IPreferenceStore preferences;
         if (dataFolder is null)
         {
-            Log = new MemoryLog(sink);
+            Log = new MemoryLog(sink, KeptLogLines);
             preferences = new MemoryPreferenceStore(saves);
         }
         else
@@ -55,7 +58,7 @@ public sealed class GameSession : IDisposable
                 sink = new TeeLog(console, _fileLog);
                 _fileAnalytics = new JsonLinesAnalytics(Path.Combine(dataFolder, AnalyticsFileName));
                 // Everything logs through the counting log, so a save file set aside at load counts as a warning too.
-                Log = new MemoryLog(sink);
+                Log = new MemoryLog(sink, KeptLogLines);
                 var monitor = new SavingMonitor(Log);
                 _fileLog.Monitor = monitor;
                 _fileAnalytics.Monitor = monitor;

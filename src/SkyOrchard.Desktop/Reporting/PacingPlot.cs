@@ -65,6 +65,7 @@ public static class PacingPlot
         band.LineWidth = 2;
         band.Axes.YAxis = flight.Axes.Right;
         flight.Axes.Right.Label.Text = "height band";
+        flight.Axes.Right.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
         flight.Axes.SetLimitsY(0, Math.Max(topBand, 1) + 0.5, flight.Axes.Right);
 
         var colour = 0;
@@ -90,6 +91,8 @@ public static class PacingPlot
         {
             plot.Axes.SetLimitsX(0, end);
             plot.ShowLegend(Edge.Right);
+            // The same margins on both, so a minute lies at the same x above and below.
+            plot.Layout.Fixed(new PixelPadding(90, 330, 60, 45));
         }
         money.Axes.SetLimitsY(0, Math.Max(10, rows.Count == 0 ? 0 : rows.Max(row => row.Sample.Money)) * 1.08);
 

@@ -131,7 +131,7 @@ public static class RandomPlayer
     private sealed class Checker
     {
         private readonly Dictionary<string, object?> _summary = new(StringComparer.Ordinal);
-        private int _logLinesSeen;
+        private long _logLinesSeen;
         private Wallet? _wallet;
         private int _money;
 
@@ -150,10 +150,12 @@ public static class RandomPlayer
             {
                 Presses++;
             }
+            // The session keeps only its latest lines; a frame never writes as many as it keeps.
             var lines = session.Log.Lines;
-            for (; _logLinesSeen < lines.Count; _logLinesSeen++)
+            var firstKept = session.Log.Written - lines.Count;
+            for (; _logLinesSeen < session.Log.Written; _logLinesSeen++)
             {
-                var (level, message) = lines[_logLinesSeen];
+                var (level, message) = lines[(int)(_logLinesSeen - firstKept)];
                 if (level == LogLevel.Error)
                 {
                     return $"an error was logged: {message}";
