@@ -87,7 +87,9 @@ public sealed class DesktopWindow : IDisposable
     public static void Rest(double seconds)
     {
         Raylib.PollInputEvents();
-        Raylib.WaitTime(seconds);
+        // Not Raylib's WaitTime: it spins through the last twentieth of every wait for accuracy, which a window no
+        // one sees has no use for, and which was most of what a minimised game cost.
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
     }
 
     /// <summary>Notes the windowed size and place each frame, so that leaving from full screen keeps the window's own.</summary>
