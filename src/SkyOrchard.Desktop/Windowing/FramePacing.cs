@@ -6,6 +6,8 @@ namespace SkyOrchard.Desktop.Windowing;
 /// draws; one out of sight draws rarely or not at all, yet its game keeps up with real time in steps no longer than
 /// the foreground's, so bats, gatherers and tweens move exactly as they would on screen.
 /// </summary>
+/// <param name="FrameRate">Frames drawn a second; 0 as fast as they come (and nothing to draw when minimised).</param>
+/// <param name="LongestStep">Seconds of the longest engine step one loop may take.</param>
 public readonly record struct FramePacing(WindowActivity Activity, int FrameRate, float LongestStep)
 {
     /// <summary>Frames a second of a window that is visible but not focused; also the loop rate when minimised.</summary>
