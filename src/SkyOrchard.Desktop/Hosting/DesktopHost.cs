@@ -6,22 +6,19 @@ using SkyOrchard.Desktop.Scripting;
 using SkyOrchard.Desktop.Services;
 using SkyOrchard.Desktop.Windowing;
 using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Engine.Hosting;
 using SkyOrchard.Engine.Input;
 
 namespace SkyOrchard.Desktop.Hosting;
 
 /// <summary>
-/// The game window: one engine frame of the measured length and one drawing per loop, then the summary in the log
-/// and everything closed in order (saves first, then GPU and audio handles, then the window). The session is the
+/// The game window: each loop steps the engine through the real time since the last one and draws once, as often
+/// as <see cref="FramePacing"/> says for a window in front, behind or minimised; then the summary in the log and
+/// everything closed in order (saves first, then GPU and audio handles, then the window). The session is the
 /// headless run's; drawing is the <see cref="Renderer"/>'s.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    /// <summary>Longest game step after a stall or a window drag, in seconds: time jumps no further than this.</summary>
-    public const float MaxFrameSeconds = 1f / 3f;
-
-    public const int DefaultFrameRate = 60;
-
     private readonly LaunchRequest _request;
     private readonly GameSession _session;
     private readonly DesktopWindow _window;
@@ -35,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private CanvasViewport _viewport;
     private readonly string? _folderFailure;
     private volatile bool _quitRequested;
+    private bool _deviceRead;
 
     private DesktopHost(LaunchRequest request, GameBinding game)
     {
@@ -51,6 +49,7 @@ public sealed class DesktopHost : IDisposable
             _session = new GameSession(game, null, new ConsoleLog(), request.Seed);
         }
         _window = new DesktopWindow(_session.DataFolder, _session.Log);
+        // Made once as a delegate: the frame calls it without allocating.
         _writeDeviceInput = WriteDeviceInput;
     }
 
@@ -151,21 +150,22 @@ public sealed class DesktopHost : IDisposable
         while (!_window.ShouldClose && !_quitRequested)
         {
             _window.HandleKeys();
-            _window.LimitFrameRate(WantedFrameRate());
+            var pacing = Pacing();
+            _window.LimitFrameRate(pacing.FrameRate);
             var now = _clock.NowMilliseconds;
             // A screenshot steps the headless run's fixed frame, so its picture is the same on every machine.
-            var delta = IsScreenshot ? _session.Host.FrameStep : Math.Clamp((float)((now - last) / 1000.0), 0f, MaxFrameSeconds);
+            var steps = IsScreenshot ? new FrameSteps(1, _session.Host.FrameStep) : pacing.Cut((now - last) / 1000.0);
             last = now;
 
             _viewport = CanvasViewport.Fit(_window.Size);
-            _recorder?.BeginFrame(delta);
-            _session.Host.Step(delta);
-            if (_window.IsMinimized)
+            _deviceRead = false;
+            Advance(_session.Host, _recorder, steps);
+            _window.RememberPlacement();
+            if (!pacing.Draws)
             {
-                DesktopWindow.Rest();
+                DesktopWindow.Rest(pacing.RestSeconds);
                 continue;
             }
-            _window.RememberPlacement();
 
             Raylib.BeginDrawing();
             _renderer!.Draw(world, _viewport.Shaken(_shake.Offset(now / 1000.0)));
@@ -182,14 +182,47 @@ public sealed class DesktopHost : IDisposable
         return ExitCodes.Success;
     }
 
-    // Made once as a delegate: the frame calls it without allocating.
-    private void WriteDeviceInput(InputState input) => _input.Write(input, _viewport, _session.World.Time.FrameCount);
+    /// <summary>
+    /// Runs one loop's engine steps, each written to the recording before it runs, so that a replay steps the very
+    /// same frame times however the loop cut them.
+    /// </summary>
+    internal static void Advance(HeadlessHost host, RecordingWriter? recorder, FrameSteps steps)
+    {
+        for (var i = 0; i < steps.Count; i++)
+        {
+            recorder?.BeginFrame(steps.Seconds);
+            host.Step(steps.Seconds);
+        }
+    }
+
+    // A screenshot run must come out the same whatever has the focus, so only minimising changes its pace.
+    private FramePacing Pacing()
+    {
+        var activity = _window.Activity;
+        if (IsScreenshot && activity == WindowActivity.Unfocused)
+        {
+            activity = WindowActivity.Focused;
+        }
+        return FramePacing.For(activity, ForegroundFrameRate(), _session.World.Time.TargetFrameRate);
+    }
+
+    // The mouse and keys change only when the window's events are read, once a loop: a loop's later steps would
+    // see the same press again.
+    private void WriteDeviceInput(InputState input)
+    {
+        if (_deviceRead)
+        {
+            return;
+        }
+        _deviceRead = true;
+        _input.Write(input, _viewport, _session.World.Time.FrameCount);
+    }
 
     // A screenshot run takes its frames as fast as they come (game time still steps by 1/60 s) unless capped.
-    private int WantedFrameRate()
+    private int ForegroundFrameRate()
     {
         var gameRate = _session.World.Time.TargetFrameRate;
-        return _request.FrameRate ?? (IsScreenshot ? 0 : gameRate > 0 ? gameRate : DefaultFrameRate);
+        return _request.FrameRate ?? (IsScreenshot ? 0 : gameRate > 0 ? gameRate : FramePacing.DefaultFrameRate);
     }
 
     // The window stays open with the reason until the player closes it; a screenshot run captures it and fails.
@@ -198,6 +231,13 @@ public sealed class DesktopHost : IDisposable
         var frames = 0;
         while (!_window.ShouldClose && !_quitRequested)
         {
+            var pacing = Pacing();
+            if (!pacing.Draws)
+            {
+                DesktopWindow.Rest(pacing.RestSeconds);
+                continue;
+            }
+            _window.LimitFrameRate(pacing.FrameRate);
             Raylib.BeginDrawing();
             StartErrorScreen.Draw(_renderer!.Fonts, message);
             frames++;

@@ -10,6 +10,10 @@ namespace SkyOrchard.Desktop.Windowing;
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
+    // Without AlwaysRunWindow, Raylib's event polling blocks for as long as the window is minimised, and the game
+    // would stand still until it is restored.
+    private const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+
     private readonly string? _settingsPath;
     private readonly ILog _log;
     private WindowSettings _windowed;
@@ -29,18 +33,20 @@ public sealed class DesktopWindow : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
-    public bool IsMinimized => Raylib.IsWindowMinimized();
+    public WindowActivity Activity => Raylib.IsWindowMinimized()
+        ? WindowActivity.Minimized
+        : Raylib.IsWindowFocused() ? WindowActivity.Focused : WindowActivity.Unfocused;
 
     public bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(Flags | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_windowed.Width, _windowed.Height, "SkyOrchard");
         if (!Raylib.IsWindowReady())
         {
             // Some drivers (and virtual displays) offer no multisampled surface: a plain one beats no window.
             _log.Write(LogLevel.Info, "No 4x multisampling available; opening the window without it.");
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.SetConfigFlags(Flags);
             Raylib.InitWindow(_windowed.Width, _windowed.Height, "SkyOrchard");
             if (!Raylib.IsWindowReady())
             {
@@ -74,22 +80,29 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    /// <summary>Nothing to see while minimised: keeps reading window events but lets the CPU rest.</summary>
-    public static void Rest()
+    /// <summary>
+    /// In place of drawing, while nothing is seen: reads the window's events, which drawing would otherwise do,
+    /// so that it can still be restored and closed, then lets the CPU rest.
+    /// </summary>
+    public static void Rest(double seconds)
     {
         Raylib.PollInputEvents();
-        Raylib.WaitTime(0.03);
+        // Not Raylib's WaitTime: it spins through the last twentieth of every wait for accuracy, which a window no
+        // one sees has no use for, and which was most of what a minimised game cost.
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
     }
 
     /// <summary>Notes the windowed size and place each frame, so that leaving from full screen keeps the window's own.</summary>
     public void RememberPlacement()
     {
-        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen())
-        {
-            return;
-        }
         var position = Raylib.GetWindowPosition();
-        _windowed = new WindowSettings(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)position.X, (int)position.Y);
+        _windowed = _windowed.Remember(new WindowPlacement(
+            Raylib.GetScreenWidth(),
+            Raylib.GetScreenHeight(),
+            (int)position.X,
+            (int)position.Y,
+            Raylib.IsWindowMinimized(),
+            Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()));
     }
 
     public void SaveSettings()

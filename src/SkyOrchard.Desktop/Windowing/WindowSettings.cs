@@ -19,6 +19,9 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
     /// <summary>How much of the window must lie on a monitor for the saved position to be kept.</summary>
     public const int MinVisible = 64;
 
+    /// <summary>Where Windows puts a minimised window, on both axes: no place to open at.</summary>
+    private const int ParkedPosition = -32000;
+
     public static WindowSettings Default { get; } = new(DefaultWidth, DefaultHeight);
 
     public static WindowSettings Load(string path)
@@ -84,6 +87,21 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    /// <summary>
+    /// The settings to keep after the window reported <paramref name="seen"/>: only a plain window on screen
+    /// counts, so that a window closed while full screen or minimised opens next time as the player last left it.
+    /// </summary>
+    public WindowSettings Remember(in WindowPlacement seen)
+    {
+        // A minimised window reports 0 x 0 on some systems, and Windows parks it at -32000, -32000; either can be
+        // read in the moment before the minimise itself is reported.
+        if (seen.Minimized || seen.FullScreen || seen.Width <= 0 || seen.Height <= 0 || (seen.X <= ParkedPosition && seen.Y <= ParkedPosition))
+        {
+            return this;
+        }
+        return new WindowSettings(seen.Width, seen.Height, seen.X, seen.Y);
     }
 
     /// <summary>

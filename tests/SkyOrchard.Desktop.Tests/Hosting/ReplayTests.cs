@@ -3,6 +3,7 @@ using System.Text.Json;
 using SkyOrchard.Desktop.Diagnostics;
 using SkyOrchard.Desktop.Hosting;
 using SkyOrchard.Desktop.Scripting;
+using SkyOrchard.Desktop.Windowing;
 
 namespace SkyOrchard.Desktop.Tests.Hosting;
 
@@ -18,11 +19,14 @@ public sealed class ReplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    /// <summary>A finger as the window's mouse gives it: taps on the field, a drag, and a held arrow key.</summary>
-    private static IEnumerable<DeviceEvent> Finger(long frame)
+    /// <summary>
+    /// A finger as the window's mouse gives it, by the loops of the window that read it: taps on the field, a drag,
+    /// and a held arrow key.
+    /// </summary>
+    private static IEnumerable<DeviceEvent> Finger(long loop, long frame)
     {
         var field = new Vector2(540, 1300);
-        switch (frame % 45)
+        switch (loop % 45)
         {
             case 0:
                 yield return new DeviceEvent(frame, DeviceEventKind.Press, field);
@@ -34,23 +38,26 @@ public sealed class ReplayTests : IDisposable
                 yield return new DeviceEvent(frame, DeviceEventKind.Press, new Vector2(300, 1500));
                 break;
             case > 20 and < 30:
-                yield return new DeviceEvent(frame, DeviceEventKind.Move, new Vector2(300 + frame % 45 * 10, 1500));
+                yield return new DeviceEvent(frame, DeviceEventKind.Move, new Vector2(300 + loop % 45 * 10, 1500));
                 break;
             case 30:
                 yield return new DeviceEvent(frame, DeviceEventKind.Release, new Vector2(400, 1500));
                 break;
         }
-        if (frame % 300 is 100 or 160)
+        if (loop % 300 is 100 or 160)
         {
-            yield return new DeviceEvent(frame, DeviceEventKind.Axis, Axis: "Horizontal", Value: frame % 300 == 100 ? 1 : 0);
+            yield return new DeviceEvent(frame, DeviceEventKind.Axis, Axis: "Horizontal", Value: loop % 300 == 100 ? 1 : 0);
         }
     }
 
-    [Fact]
-    public void Uneven_frames_a_script_and_the_windows_input_replay_to_the_same_summary()
+    [Theory]
+    [InlineData(WindowActivity.Focused)]
+    [InlineData(WindowActivity.Unfocused)]
+    public void Uneven_frames_a_script_and_the_windows_input_replay_to_the_same_summary(WindowActivity activity)
     {
         var steps = ScriptParser.Parse("1 click TapToPlay\n6 click BuyFuelButton\n7.25 tap 540 1300\n", "play.txt");
         var saves = new Dictionary<string, int> { ["IntDataValue tutorial"] = 1 };
+        var pacing = FramePacing.For(activity, 60, 60);
         var random = new Random(3);
         var recording = new StringWriter();
         string recorded;
@@ -60,9 +67,17 @@ public sealed class ReplayTests : IDisposable
             writer.WriteHeader(session.Seed, session.Saves, steps);
             Assert.Null(session.Start());
             session.Schedule(steps);
+            // The window reads its mouse and keys once a loop, in the loop's first step.
+            var loop = -1L;
+            var read = loop;
             session.Host.DeviceInput = input =>
             {
-                foreach (var write in Finger(session.World.Time.FrameCount))
+                if (read == loop)
+                {
+                    return;
+                }
+                read = loop;
+                foreach (var write in Finger(loop, session.World.Time.FrameCount))
                 {
                     write.ApplyTo(input);
                     writer.Write(write);
@@ -70,15 +85,18 @@ public sealed class ReplayTests : IDisposable
             };
             while (session.Host.Seconds < 60)
             {
-                // 30 to 144 frames a second, runs of equal frames, and the odd stall cut to the longest step.
-                var seconds = random.Next(4) switch
-                {
-                    0 => 1f / 60f,
-                    1 => DesktopHost.MaxFrameSeconds,
-                    _ => (float)(1.0 / random.Next(30, 145)),
-                };
-                writer.BeginFrame(seconds);
-                session.Host.Step(seconds);
+                var seconds = activity == WindowActivity.Focused
+                    // 30 to 144 frames a second, runs of equal frames, and the odd stall cut to the longest step.
+                    ? random.Next(4) switch
+                    {
+                        0 => 1f / 60f,
+                        1 => FramePacing.MaxFrameSeconds,
+                        _ => (float)(1.0 / random.Next(30, 145)),
+                    }
+                    // Ten loops a second, late by up to a few milliseconds, and the odd stall.
+                    : random.Next(20) == 0 ? 0.5 : 0.1 + random.Next(0, 40) / 10000.0;
+                loop++;
+                DesktopHost.Advance(session.Host, writer, pacing.Cut(seconds));
             }
             recorded = session.Summary();
         }
@@ -93,5 +111,6 @@ public sealed class ReplayTests : IDisposable
         var summary = JsonDocument.Parse(recorded).RootElement;
         Assert.True(summary.GetProperty("taps").GetInt32() > 10, recorded);
         Assert.Equal(3, summary.GetProperty("scriptSteps").GetInt32());
+        Assert.All(ScriptParser.ParseRecording(recording.ToString(), "session.txt").FrameSeconds, step => Assert.True(step <= pacing.LongestStep, $"a step of {step} s"));
     }
 }

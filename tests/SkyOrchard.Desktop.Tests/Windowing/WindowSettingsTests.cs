@@ -64,4 +64,29 @@ public sealed class WindowSettingsTests
         Assert.Equal((2560, 1440), (fitted.Width, fitted.Height));
         Assert.Equal(new WindowSettings(600, 900, 1, 2), new WindowSettings(600, 900, 1, 2).FitTo([]));
     }
+
+    [Theory]
+    // what the window reported in a frame after it was 600 x 900 at 40, 50
+    [InlineData(0, 0, 40, 50, true, false)]            // minimised, reporting no size
+    [InlineData(600, 900, -32000, -32000, true, false)] // minimised on Windows, parked off screen
+    [InlineData(0, 0, 40, 50, false, false)]           // the same, read just before the minimise is reported
+    [InlineData(600, 900, -32000, -32000, false, false)]
+    [InlineData(1920, 1080, 0, 0, false, true)]        // full screen
+    public void A_minimised_or_full_screen_window_leaves_the_remembered_size_and_place(int width, int height, int x, int y, bool minimized, bool fullScreen)
+    {
+        var remembered = new WindowSettings(600, 900, 40, 50);
+
+        Assert.Equal(remembered, remembered.Remember(new WindowPlacement(width, height, x, y, minimized, fullScreen)));
+    }
+
+    [Fact]
+    public void A_plain_window_is_remembered_as_it_stands_and_saved_so_after_a_minimise()
+    {
+        var settings = WindowSettings.Default
+            .Remember(new WindowPlacement(610, 1010, 30, -20))
+            .Remember(new WindowPlacement(0, 0, 30, -20, Minimized: true));
+
+        Assert.Equal(new WindowSettings(610, 1010, 30, -20), settings);
+        Assert.Equal(settings, WindowSettings.Parse(settings.ToJson()));
+    }
 }
