@@ -83,7 +83,6 @@ public sealed class GroundGameObject : Component
             material.SetFloat(Material.AlphaProperty, alpha);
             return;
         }
-        World.Tweens.To(() => material.GetFloat(Material.AlphaProperty), value => material.SetFloat(Material.AlphaProperty, value), alpha, _fadeDuration)
-            .SetTarget(material);
+        material.FloatTo(World, Material.AlphaProperty, alpha, _fadeDuration);
     }
 }
