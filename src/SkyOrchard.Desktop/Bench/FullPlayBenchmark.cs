@@ -51,9 +51,12 @@ internal static class FullPlayBenchmark
                 output.WriteLine($"full play 30-minute headless run (fresh process): {run.Failure}");
                 return;
             }
+            // The same process stopped as soon as the game is in play: what of the whole is start-up.
+            var boot = HeadlessRunBenchmark.FreshProcess(folder.FullName, script, "full-play-boot", play.SavesJson(), seconds: 0);
+            var startUp = boot.Failure is null ? string.Create(CultureInfo.InvariantCulture, $"start-up to play {boot.Seconds:0.000} s, ") : "";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"full play 30-minute headless run (fresh process, start-up included): {run.Seconds:0.000} s, {run.TimesRealTime:0}x real time " +
-                $"(goal {TimesRealTimeGoal:0}x: {BenchMeasure.Verdict(run.TimesRealTime >= TimesRealTimeGoal)}); {run.Summary}"));
+                $"(goal {TimesRealTimeGoal:0}x: {BenchMeasure.Verdict(run.TimesRealTime >= TimesRealTimeGoal)}); {startUp}{run.Summary}"));
         }
         finally
         {

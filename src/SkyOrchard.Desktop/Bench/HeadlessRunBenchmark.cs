@@ -38,7 +38,7 @@ internal static class HeadlessRunBenchmark
     /// <paramref name="preferences"/> (a preference file's text). On failure, or when this is not the program
     /// itself, <see cref="FreshRun.Failure"/> says why.
     /// </summary>
-    public static FreshRun FreshProcess(string folder, string script, string name, string preferences)
+    public static FreshRun FreshProcess(string folder, string script, string name, string preferences, double seconds = GameSeconds)
     {
         // Only when the benchmark runs as the program itself: a test host would time a second program, and a debug one.
         var program = Environment.ProcessPath;
@@ -54,7 +54,7 @@ internal static class HeadlessRunBenchmark
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in Arguments(script, data))
+        foreach (var argument in Arguments(script, data, seconds))
         {
             start.ArgumentList.Add(argument);
         }
@@ -63,12 +63,12 @@ internal static class HeadlessRunBenchmark
         var errors = process.StandardError.ReadToEndAsync();
         var summary = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        var seconds = Stopwatch.GetElapsedTime(begin).TotalSeconds;
+        var elapsed = Stopwatch.GetElapsedTime(begin).TotalSeconds;
         if (process.ExitCode != 0)
         {
-            return new FreshRun(seconds, "", $"failed with exit code {process.ExitCode}: {errors.Result.Trim()}");
+            return new FreshRun(elapsed, "", $"failed with exit code {process.ExitCode}: {errors.Result.Trim()}");
         }
-        return new FreshRun(seconds, summary.Trim(), null);
+        return new FreshRun(elapsed, summary.Trim(), null);
     }
 
     /// <summary>One timed run: wall seconds, the summary it printed, and why it did not run when it did not.</summary>
@@ -101,8 +101,8 @@ internal static class HeadlessRunBenchmark
         return data;
     }
 
-    private static IEnumerable<string> Arguments(string script, string data) =>
-        ["--headless", "--seconds", GameSeconds.ToString(CultureInfo.InvariantCulture), "--script", script, "--data-dir", data];
+    private static IEnumerable<string> Arguments(string script, string data, double seconds) =>
+        ["--headless", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--script", script, "--data-dir", data];
 
     private static string Format(string how, double seconds, string summary) =>
         string.Create(CultureInfo.InvariantCulture, $"30-minute headless run ({how}): {seconds:0.000} s, {GameSeconds / seconds:0}x real time; {summary}");
