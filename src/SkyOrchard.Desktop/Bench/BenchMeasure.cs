@@ -42,4 +42,7 @@ internal static class BenchMeasure
         string.Create(CultureInfo.InvariantCulture, $"{label}: {cost.MillisecondsPerFrame:0.000} ms/frame, {cost.BytesPerFrame:0} B/frame");
 
     public static void Report(TextWriter output, string label, FrameCost cost) => output.WriteLine(Format(label, cost));
+
+    /// <summary>How a figure printed beside its goal reads.</summary>
+    public static string Verdict(bool met) => met ? "met" : "not met";
 }

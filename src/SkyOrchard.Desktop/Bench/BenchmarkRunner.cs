@@ -13,6 +13,7 @@ internal static class BenchmarkRunner
         ("tweens", TweenBenchmark.Run),
         ("game", GameSceneBenchmark.Run),
         ("headless run", HeadlessRunBenchmark.Run),
+        ("full play", FullPlayBenchmark.Run),
         ("renderer", RendererBenchmark.Run),
         ("soak", SoakBenchmark.Run),
     ];

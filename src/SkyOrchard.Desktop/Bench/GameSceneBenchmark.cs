@@ -13,10 +13,11 @@ namespace SkyOrchard.Desktop.Bench;
 
 /// <summary>
 /// The real game scene after tap to play, past the first run: the island burning fuel, the gauge draining,
-/// propellers, ground, sky and ambient particles, the orchard at work. Then a long window with three gatherers,
-/// where what is still allocated is the scene's own growth (apples that grow and ground tiles that are laid, each
-/// a new object), and the scene under the heaviest raid: a hunter on every post and the swarm grown to its limit.
-/// Steady play should cost little and allocate nothing per frame.
+/// propellers, ground, sky and ambient particles, the orchard at work. Then a long window with three gatherers
+/// (grown apples and laid ground tiles reuse the objects of gone ones; what is still allocated is mostly a handle
+/// per routine started, a task per real-time wait and the money counter's new text), and the scene under the
+/// heaviest raid the first island level allows. Steady play should cost little and allocate nothing per frame;
+/// the busiest save is the full-play benchmark's.
 /// </summary>
 internal static class GameSceneBenchmark
 {

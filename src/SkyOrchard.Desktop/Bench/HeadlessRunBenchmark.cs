@@ -13,7 +13,7 @@ internal static class HeadlessRunBenchmark
 {
     public const double GameSeconds = 1800;
 
-    private const string Script = "1 tap 540 1300\n";
+    public const string Script = "1 tap 540 1300\n";
     private const string Preferences = "{ \"IntDataValue GathererUpgradeLevel\": 3 }\n";
 
     public static void Run(TextWriter output)
@@ -23,7 +23,8 @@ internal static class HeadlessRunBenchmark
         {
             var script = Path.Combine(folder.FullName, "script.txt");
             File.WriteAllText(script, Script);
-            RunFreshProcess(output, folder.FullName, script);
+            var fresh = FreshProcess(folder.FullName, script, "fresh", Preferences);
+            output.WriteLine(fresh.Failure is null ? Format("fresh process", fresh.Seconds, fresh.Summary) : $"30-minute headless run (fresh process): {fresh.Failure}");
             RunInProcess(output, folder.FullName, script);
         }
         finally
@@ -32,24 +33,28 @@ internal static class HeadlessRunBenchmark
         }
     }
 
-    private static void RunFreshProcess(TextWriter output, string folder, string script)
+    /// <summary>
+    /// Times one whole run as a fresh process of this program, start-up included, from the saves in
+    /// <paramref name="preferences"/> (a preference file's text). On failure, or when this is not the program
+    /// itself, <see cref="FreshRun.Failure"/> says why.
+    /// </summary>
+    public static FreshRun FreshProcess(string folder, string script, string name, string preferences, double seconds = GameSeconds)
     {
         // Only when the benchmark runs as the program itself: a test host would time a second program, and a debug one.
         var program = Environment.ProcessPath;
         var launcher = OperatingSystem.IsWindows() ? "SkyOrchard.Desktop.exe" : "SkyOrchard.Desktop";
         if (program is null || !string.Equals(Path.GetFileName(program), launcher, StringComparison.Ordinal))
         {
-            output.WriteLine("30-minute headless run (fresh process): skipped (not started as the program)");
-            return;
+            return new FreshRun(0, "", "skipped (not started as the program)");
         }
-        var data = PrepareData(folder, "fresh");
+        var data = PrepareData(folder, name, preferences);
         var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in Arguments(script, data))
+        foreach (var argument in Arguments(script, data, seconds))
         {
             start.ArgumentList.Add(argument);
         }
@@ -58,18 +63,23 @@ internal static class HeadlessRunBenchmark
         var errors = process.StandardError.ReadToEndAsync();
         var summary = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        var seconds = Stopwatch.GetElapsedTime(begin).TotalSeconds;
+        var elapsed = Stopwatch.GetElapsedTime(begin).TotalSeconds;
         if (process.ExitCode != 0)
         {
-            output.WriteLine($"30-minute headless run (fresh process): failed with exit code {process.ExitCode}: {errors.Result.Trim()}");
-            return;
+            return new FreshRun(elapsed, "", $"failed with exit code {process.ExitCode}: {errors.Result.Trim()}");
         }
-        Report(output, "fresh process", seconds, summary.Trim());
+        return new FreshRun(elapsed, summary.Trim(), null);
+    }
+
+    /// <summary>One timed run: wall seconds, the summary it printed, and why it did not run when it did not.</summary>
+    public readonly record struct FreshRun(double Seconds, string Summary, string? Failure)
+    {
+        public double TimesRealTime => GameSeconds / Seconds;
     }
 
     private static void RunInProcess(TextWriter output, string folder, string script)
     {
-        var data = PrepareData(folder, "in-process");
+        var data = PrepareData(folder, "in-process", Preferences);
         var request = new LaunchRequest(LaunchMode.Headless, Seconds: GameSeconds, ScriptPath: script, DataDirectory: data);
         using var summary = new StringWriter();
         var begin = Stopwatch.GetTimestamp();
@@ -80,21 +90,20 @@ internal static class HeadlessRunBenchmark
             output.WriteLine($"30-minute headless run (in this process): failed with exit code {code}");
             return;
         }
-        Report(output, "in this process", seconds, summary.ToString().Trim());
+        output.WriteLine(Format("in this process", seconds, summary.ToString().Trim()));
     }
 
-    private static string PrepareData(string folder, string name)
+    private static string PrepareData(string folder, string name, string preferences)
     {
         var data = Path.Combine(folder, name);
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), Preferences);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), preferences);
         return data;
     }
 
-    private static IEnumerable<string> Arguments(string script, string data) =>
-        ["--headless", "--seconds", GameSeconds.ToString(CultureInfo.InvariantCulture), "--script", script, "--data-dir", data];
+    private static IEnumerable<string> Arguments(string script, string data, double seconds) =>
+        ["--headless", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--script", script, "--data-dir", data];
 
-    private static void Report(TextWriter output, string how, double seconds, string summary) =>
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"30-minute headless run ({how}): {seconds:0.000} s, {GameSeconds / seconds:0}x real time; {summary}"));
+    private static string Format(string how, double seconds, string summary) =>
+        string.Create(CultureInfo.InvariantCulture, $"30-minute headless run ({how}): {seconds:0.000} s, {GameSeconds / seconds:0}x real time; {summary}");
 }

@@ -15,8 +15,9 @@ namespace SkyOrchard.Desktop.Bench;
 /// <summary>
 /// The renderer in a real 540 x 960 window, uncapped (no frame-rate target, no vsync): the demo scene drawn for a
 /// few seconds, then the very same draw calls replayed from a recording of one frame, a bare Raylib loop with no
-/// scene walk, for comparison. Once without multisampling and once with 4x. Goals: 240 frames a second for the
-/// whole frame, and the renderer within 1.2 times the bare loop.
+/// scene walk, for comparison. Then the same for the game scene in full play (<see cref="FullPlay"/>). Once without
+/// multisampling and once with 4x, the game window's setting. Goals: 240 frames a second for the whole frame, the
+/// renderer within 1.2 times the bare loop on the demo scene and within 1.1 times on the game scene.
 /// </summary>
 internal static class RendererBenchmark
 {
@@ -30,6 +31,7 @@ internal static class RendererBenchmark
     private const int BreakdownRounds = 7;
     private const double BreakdownSliceSeconds = 0.15;
     private const float FrameStep = 1f / 60f;
+    private const double GameSceneGoal = 1.1;
 
     public static void Run(TextWriter output)
     {
@@ -89,7 +91,14 @@ internal static class RendererBenchmark
         try
         {
             Raylib.SetTargetFPS(0);
-            Measure(output, label);
+            using (var demo = DemoWorld())
+            {
+                Measure(output, label, demo, goal: null);
+            }
+            using (var game = GameWorld())
+            {
+                Measure(output, label, game, GameSceneGoal);
+            }
         }
         finally
         {
@@ -97,13 +106,43 @@ internal static class RendererBenchmark
         }
     }
 
-    private static void Measure(TextWriter output, string label)
+    /// <summary>A world to draw and how to run one frame of it; disposing it ends the world.</summary>
+    private sealed class DrawnScene(string name, World world, Action step, IDisposable owner) : IDisposable
+    {
+        public string Name { get; } = name;
+
+        public World World { get; } = world;
+
+        public Action Step { get; } = step;
+
+        public void Dispose() => owner.Dispose();
+    }
+
+    private static DrawnScene DemoWorld()
     {
         var clock = new ManualClock();
-        using var world = new World(new WorldOptions { Clock = clock, Seed = 1234, Log = new MemoryLog() });
+        var world = new World(new WorldOptions { Clock = clock, Seed = 1234, Log = new MemoryLog() });
         world.MakeCurrent();
         var loop = new EngineLoop(world);
         DemoScene.Build(world);
+        return new DrawnScene("demo", world, () =>
+        {
+            clock.Advance(FrameStep * 1000.0);
+            loop.RunFrame(FrameStep);
+        }, world);
+    }
+
+    private static DrawnScene GameWorld()
+    {
+        var play = FullPlay.FromShippedData();
+        var host = play.Start();
+        return new DrawnScene($"game scene, full play: {play.Describe()}", host.World, host.Step, host);
+    }
+
+    private static void Measure(TextWriter output, string label, DrawnScene scene, double? goal)
+    {
+        var world = scene.World;
+        var step = scene.Step;
         using var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Fredoka_600SemiBold.ttf"), world.Log);
         var viewport = CanvasViewport.Fit(new Vector2(Width, Height));
 
@@ -112,8 +151,7 @@ internal static class RendererBenchmark
         void Scene()
         {
             var start = Stopwatch.GetTimestamp();
-            clock.Advance(FrameStep * 1000.0);
-            loop.RunFrame(FrameStep);
+            step();
             var drawn = Stopwatch.GetTimestamp();
             engineTicks += drawn - start;
             Raylib.BeginDrawing();
@@ -150,11 +188,14 @@ internal static class RendererBenchmark
         var drawMs = frameMs * drawShare;
         var bareMs = medians[1];
 
+        var scenePart = goal is null ? label : $"{label}, {scene.Name}";
+        var ratio = drawMs / bareMs;
+        var verdict = goal is { } g ? string.Create(CultureInfo.InvariantCulture, $" (goal within {g:0.0}x: {BenchMeasure.Verdict(ratio <= g)})") : "";
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"renderer ({label}): {frameMs:0.000} ms/frame, {1000.0 / frameMs:0} fps (drawing {drawMs:0.000} ms, engine {engineMs:0.000} ms), {sceneBytes:0} B/frame; {meshes} meshes, {particles} particles, {elements} canvas elements; load average {LoadAverage()}"));
+            $"renderer ({scenePart}): {frameMs:0.000} ms/frame, {1000.0 / frameMs:0} fps (drawing {drawMs:0.000} ms, engine {engineMs:0.000} ms), {sceneBytes:0} B/frame; {meshes} meshes, {particles} particles, {elements} canvas elements; load average {LoadAverage()}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"renderer bare loop ({label}): {bareMs:0.000} ms/frame, {1000.0 / bareMs:0} fps ({recording.Count(DrawKind.Mesh)} meshes, {recording.Count(DrawKind.Quad) + recording.Count(DrawKind.Triangle)} quads and triangles, {recording.Count(DrawKind.Text)} texts); renderer/bare {drawMs / bareMs:0.00}x"));
-        Breakdown(output, label, renderer.Device, recording);
+            $"renderer bare loop ({scenePart}): {bareMs:0.000} ms/frame, {1000.0 / bareMs:0} fps ({recording.Count(DrawKind.Mesh)} meshes, {recording.Count(DrawKind.Quad) + recording.Count(DrawKind.Triangle)} quads and triangles, {recording.Count(DrawKind.Text)} texts); renderer/bare {ratio:0.00}x{verdict}"));
+        Breakdown(output, scenePart, renderer.Device, recording);
     }
 
     /// <summary>

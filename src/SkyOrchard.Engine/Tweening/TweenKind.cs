@@ -14,4 +14,13 @@ internal enum TweenKind
     LocalRotation,
     LocalScale,
     Jump,
+
+    // Through static getters and setters handed the subject: no closure per tween.
+    SubjectFloat,
+    SubjectVector2,
+    SubjectVector4,
+
+    // A named property of a material.
+    MaterialFloat,
+    MaterialColor,
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkyOrchard.Engine.Rendering;
 using SkyOrchard.Engine.Scenes;
 
 namespace SkyOrchard.Engine.Tweening;
@@ -147,6 +148,42 @@ public sealed partial class TweenRunner
 
     private static float ValidDuration(float duration) =>
         float.IsFinite(duration) && duration > 0f ? duration : 0f;
+
+    /// <summary>
+    /// A value of <paramref name="subject"/> through static accessors that are handed it, so the tween needs no
+    /// closure; the subject is not made the target.
+    /// </summary>
+    internal TweenHandle Of(object subject, Func<object, float> getter, Action<object, float> setter, float end, float duration) =>
+        Subject(TweenKind.SubjectFloat, subject, getter, setter, new Vector4(end, 0f, 0f, 0f), duration);
+
+    internal TweenHandle Of(object subject, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 end, float duration) =>
+        Subject(TweenKind.SubjectVector2, subject, getter, setter, new Vector4(end, 0f, 0f), duration);
+
+    internal TweenHandle Of(object subject, Func<object, Vector4> getter, Action<object, Vector4> setter, Vector4 end, float duration) =>
+        Subject(TweenKind.SubjectVector4, subject, getter, setter, end, duration);
+
+    internal TweenHandle MaterialFloat(Material material, string property, float end, float duration) =>
+        MaterialValue(TweenKind.MaterialFloat, material, property, new Vector4(end, 0f, 0f, 0f), duration);
+
+    internal TweenHandle MaterialColor(Material material, string property, Color end, float duration) =>
+        MaterialValue(TweenKind.MaterialColor, material, property, end.ToVector4(), duration);
+
+    private TweenHandle Subject(TweenKind kind, object subject, Delegate getter, Delegate setter, Vector4 end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(subject);
+        var tween = RentTweener();
+        tween.SetupSubject(kind, subject, getter, setter, end, ValidDuration(duration));
+        return Start(tween);
+    }
+
+    private TweenHandle MaterialValue(TweenKind kind, Material material, string property, Vector4 end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        ArgumentNullException.ThrowIfNull(property);
+        var tween = RentTweener();
+        tween.SetupMaterial(kind, material, property, end, ValidDuration(duration));
+        return Start(tween);
+    }
 
     private TweenHandle Value(TweenKind kind, Delegate getter, Delegate setter, Vector4 end, float duration)
     {

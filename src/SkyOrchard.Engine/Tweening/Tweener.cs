@@ -1,13 +1,16 @@
 using System.Numerics;
 using SkyOrchard.Engine.Mathematics;
+using SkyOrchard.Engine.Rendering;
 using SkyOrchard.Engine.Scenes;
 
 namespace SkyOrchard.Engine.Tweening;
 
 /// <summary>
 /// One value moving from where it stands when the tween starts (after its delay) to an end value. Transform
-/// kinds write the transform directly; the others go through a getter and setter given at creation. All
-/// vector values up to four components are kept as <see cref="Vector4"/> so one type covers them.
+/// kinds write the transform directly, material kinds the material's named property; subject kinds call static
+/// getters and setters with their subject, so a tween of a canvas group or an image costs no closure; the others
+/// go through a getter and setter given at creation. All vector values up to four components are kept as
+/// <see cref="Vector4"/> so one type covers them.
 /// </summary>
 internal sealed class Tweener : TweenCore
 {
@@ -18,6 +21,9 @@ internal sealed class Tweener : TweenCore
     private Delegate? _getter;
     private Delegate? _setter;
     private Transform? _transform;
+    private object? _subject;
+    private Material? _material;
+    private string? _property;
 
     public Tweener(TweenRunner runner)
         : base(runner)
@@ -39,6 +45,21 @@ internal sealed class Tweener : TweenCore
         Kind = kind;
         _getter = getter;
         _setter = setter;
+        _to = end;
+        Duration = duration;
+    }
+
+    public void SetupSubject(TweenKind kind, object subject, Delegate getter, Delegate setter, Vector4 end, float duration)
+    {
+        SetupValue(kind, getter, setter, end, duration);
+        _subject = subject;
+    }
+
+    public void SetupMaterial(TweenKind kind, Material material, string property, Vector4 end, float duration)
+    {
+        Kind = kind;
+        _material = material;
+        _property = property;
         _to = end;
         Duration = duration;
     }
@@ -92,6 +113,9 @@ internal sealed class Tweener : TweenCore
         _getter = null;
         _setter = null;
         _transform = null;
+        _subject = null;
+        _material = null;
+        _property = null;
         RotateMode = RotateMode.Fast;
         JumpPower = 0f;
         JumpCount = 1;
@@ -133,6 +157,21 @@ internal sealed class Tweener : TweenCore
                 break;
             case TweenKind.LocalScale:
                 _from = new Vector4(_transform!.LocalScale, 0f);
+                break;
+            case TweenKind.SubjectFloat:
+                _from = new Vector4(((Func<object, float>)_getter!)(_subject!), 0f, 0f, 0f);
+                break;
+            case TweenKind.SubjectVector2:
+                _from = new Vector4(((Func<object, Vector2>)_getter!)(_subject!), 0f, 0f);
+                break;
+            case TweenKind.SubjectVector4:
+                _from = ((Func<object, Vector4>)_getter!)(_subject!);
+                break;
+            case TweenKind.MaterialFloat:
+                _from = new Vector4(_material!.GetFloat(_property!), 0f, 0f, 0f);
+                break;
+            case TweenKind.MaterialColor:
+                _from = _material!.GetColor(_property!).ToVector4();
                 break;
         }
     }
@@ -179,6 +218,24 @@ internal sealed class Tweener : TweenCore
                 break;
             case TweenKind.Jump:
                 _transform!.Position = Lerp3(t) + Vector3.UnitY * JumpHeightAt(time);
+                break;
+            case TweenKind.SubjectFloat:
+                ((Action<object, float>)_setter!)(_subject!, MathUtil.Lerp(_from.X, _to.X, t));
+                break;
+            case TweenKind.SubjectVector2:
+            {
+                var v = Vector4.Lerp(_from, _to, t);
+                ((Action<object, Vector2>)_setter!)(_subject!, new Vector2(v.X, v.Y));
+                break;
+            }
+            case TweenKind.SubjectVector4:
+                ((Action<object, Vector4>)_setter!)(_subject!, Vector4.Lerp(_from, _to, t));
+                break;
+            case TweenKind.MaterialFloat:
+                _material!.SetFloat(_property!, MathUtil.Lerp(_from.X, _to.X, t));
+                break;
+            case TweenKind.MaterialColor:
+                _material!.SetColor(_property!, Color.FromVector4(Vector4.Lerp(_from, _to, t)));
                 break;
         }
     }

@@ -12,9 +12,11 @@ public sealed class IntDataValueSavable : DataValueSavable<int>
     public IntDataValueSavable(string saveKey)
         : base(saveKey)
     {
+        // Made once: money is saved at every sale and spend, and a key joined per save was garbage each time.
+        StoreKey = KeyPrefix + saveKey;
     }
 
-    public string StoreKey => KeyPrefix + SaveKey;
+    public string StoreKey { get; }
 
     public override void Save()
     {

@@ -227,7 +227,7 @@ public sealed class Bat : Component
     {
         if (_apple.IsAlive())
         {
-            _apple!.GameObject.Destroy();
+            _apple!.Discard();
         }
         OnArrivedToHome?.Invoke(this);
     }
@@ -266,7 +266,7 @@ public sealed class Bat : Component
         if (_apple.IsAlive() && _apple!.Transform.Parent == Transform)
         {
             _apple.Transform.KillTweens();
-            _apple.GameObject.Destroy();
+            _apple.Discard();
         }
         GameObject.SetActive(false);
         OnDie?.Invoke(this);

@@ -17,6 +17,11 @@ public sealed class GroundGameObject : Component
     internal MeshRenderer _meshFilter = null!;
     private Routine? _movement;
 
+    // Set when the conveyor made this tile from its template queue: a passed tile's object then goes back there
+    // to be laid again, instead of being destroyed.
+    private Action<GroundGameObject>? _recycle;
+    private bool _passed;
+
     /// <summary>World units per frame.</summary>
     private float _movementSpeed;
 
@@ -33,6 +38,37 @@ public sealed class GroundGameObject : Component
     public Vector3 MeshScale => _meshFilter.MeshSize;
 
     public float MovementSpeed => _movementSpeed;
+
+    internal NearBoundTrigger LeftTrigger => _leftTrigger;
+
+    internal NearBoundTrigger RightTrigger => _rightTrigger;
+
+    internal MeshRenderer MeshFilter => _meshFilter;
+
+    /// <summary>The conveyor's template this tile was laid from; -1 for a tile it did not lay.</summary>
+    internal int Template { get; private set; } = -1;
+
+    /// <summary>Where the tile's object goes once the tile has passed; none destroys it.</summary>
+    internal void RecycleWith(Action<GroundGameObject>? recycle, int template)
+    {
+        _recycle = recycle;
+        Template = template;
+    }
+
+    /// <summary>
+    /// The tile is gone at the end of this frame, exactly as if its object were destroyed then: this component is
+    /// destroyed and counts as none from that point. A tile the conveyor made leaves its object to be laid again.
+    /// </summary>
+    public void Pass()
+    {
+        if (_recycle is null)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        _passed = true;
+        World.Destroy(this);
+    }
 
     public void Init(float groundSpeed, float fadeDuration)
     {
@@ -61,6 +97,11 @@ public sealed class GroundGameObject : Component
         _leftTrigger.OnDetect -= LeftTriggerOnDetectHandler;
         _rightTrigger.OnDetect -= RightTriggerOnDetectHandler;
         StopRoutine(_movement);
+        // Destroyed with its object (the scene going), nothing is left to lay again.
+        if (_passed && !GameObject.IsDestroyed)
+        {
+            _recycle?.Invoke(this);
+        }
     }
 
     private void LeftTriggerOnDetectHandler(GameObject other) => OnCrossLeftBound?.Invoke(this);
@@ -83,7 +124,6 @@ public sealed class GroundGameObject : Component
             material.SetFloat(Material.AlphaProperty, alpha);
             return;
         }
-        World.Tweens.To(() => material.GetFloat(Material.AlphaProperty), value => material.SetFloat(Material.AlphaProperty, value), alpha, _fadeDuration)
-            .SetTarget(material);
+        material.FloatTo(World, Material.AlphaProperty, alpha, _fadeDuration);
     }
 }

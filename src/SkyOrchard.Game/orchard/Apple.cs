@@ -12,8 +12,12 @@ public sealed class Apple : Component
 {
     private const string FlightEase = "InOutSine";
 
+    /// <summary>Where this apple's object goes when the apple does; none for an apple made outside a pool.</summary>
+    internal ApplePool? _pool;
+
     private bool _isReserve;
     private bool _isKeep;
+    private bool _discarded;
 
     /// <summary>Raised when the apple is taken (<see cref="Keep"/>).</summary>
     public event Action? OnKeep;
@@ -47,9 +51,34 @@ public sealed class Apple : Component
         Transform.ScaleTo(goalSize, duration).SetEase(FlightEase).OnComplete(finished);
     }
 
+    /// <summary>
+    /// The apple is gone at the end of this frame, exactly as if its object were destroyed then: from that point it
+    /// counts as none to every holder. Its object goes back to the pool it came from, if any.
+    /// </summary>
+    public void Discard()
+    {
+        if (_pool is null)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        _discarded = true;
+        World.Destroy(this);
+    }
+
     protected override void OnStarted()
     {
         _isReserve = false;
         _isKeep = false;
+    }
+
+    protected override void OnDestroyed()
+    {
+        // Destroyed with its object (the scene going), nothing is left to keep. An object also queued for destroying
+        // goes back all the same and is destroyed there before the frame ends; the pool passes over it.
+        if (_discarded && _pool is not null && !GameObject.IsDestroyed)
+        {
+            _pool.Return(GameObject);
+        }
     }
 }

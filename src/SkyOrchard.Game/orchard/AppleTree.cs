@@ -16,6 +16,9 @@ public sealed class AppleTree : Component, IRouteTarget
 
     internal TreeFruitSlot[] _spawnPoints = [];
     internal Template _applePrefab = null!;
+
+    /// <summary>Where grown apples come from and gone ones return; without one, every apple is made anew.</summary>
+    internal ApplePool? _applePool;
     internal LootPosition[] _lootPositions = [];
 
     /// <summary>Upper bound of the growth pause, whole seconds, exclusive.</summary>
@@ -166,10 +169,12 @@ public sealed class AppleTree : Component, IRouteTarget
             {
                 return;
             }
-            var apple = _applePrefab.Instantiate(slot.Transform);
+            var apple = _applePool is { } pool
+                ? pool.Take(_applePrefab, slot.Transform)
+                : _applePrefab.Instantiate(slot.Transform).GetComponent<Apple>() ?? throw new InvalidOperationException($"The apple template of '{Name}' has no apple.");
             apple.Transform.LocalScale = Vector3.Zero;
             apple.Transform.ScaleTo(Vector3.One, _appleAppearDuration);
-            slot.Place(apple.GetComponent<Apple>() ?? throw new InvalidOperationException($"The apple template of '{Name}' has no apple."));
+            slot.Place(apple);
         }
     }
 

@@ -75,7 +75,7 @@ public sealed class Gatherer : Employee
             Log.Warning("Apple for persist is null");
             return false;
         }
-        _apple!.GameObject.Destroy();
+        _apple!.Discard();
         return true;
     }
 

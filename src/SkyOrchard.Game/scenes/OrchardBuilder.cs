@@ -51,10 +51,12 @@ internal static partial class OrchardBuilder
 
         var orchard = new GameObject(world, "Orchard", island);
         var apple = AppleTemplate();
+        var pool = new ApplePool(new GameObject(world, "Apple Pool", orchard.Transform, active: false).Transform);
         var trees = new AppleTree[s_trees.Length];
         for (var i = 0; i < s_trees.Length; i++)
         {
             trees[i] = Tree(orchard.Transform, $"Apple Tree {i + 1}", s_trees[i], 0.9f + 0.2f * looks.NextSingle(), looks, apple, data.Trees);
+            trees[i]._applePool = pool;
         }
         var treeManager = orchard.AddComponent<TreeManager>(m => m._appleTrees = trees);
 

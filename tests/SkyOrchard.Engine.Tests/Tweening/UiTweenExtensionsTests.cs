@@ -45,6 +45,30 @@ public sealed class UiTweenExtensionsTests
     }
 
     [Fact]
+    public void Move_colour_and_float_tweens_reach_their_ends_and_a_pooled_tween_leaves_its_last_subject_alone()
+    {
+        using var ui = new UiScene();
+        var first = ui.Image("First", new Rect(0, 0, 10, 10));
+        var second = ui.Image("Second", new Rect(0, 0, 10, 10));
+        var rect = second.GetComponent<RectTransform>()!;
+        var material = new Material("Ground");
+        material.SetFloat(Material.AlphaProperty, 0f);
+
+        first.FadeTo(0.25f, 0.5f);
+        ui.Host.RunSeconds(1.0);
+        first.Alpha = 0.75f;
+        second.ColorTo(Color.Black, 0.5f);
+        rect.MoveTo(new System.Numerics.Vector2(40f, 30f), 0.5f);
+        material.FloatTo(ui.World, Material.AlphaProperty, 1f, 0.5f);
+        ui.Host.RunSeconds(1.0);
+
+        Assert.Equal(0.75f, first.Alpha);
+        Assert.Equal(Color.Black, second.Color);
+        Assert.Equal(new System.Numerics.Vector2(40f, 30f), rect.Position);
+        Assert.Equal(1f, material.GetFloat(Material.AlphaProperty));
+    }
+
+    [Fact]
     public void Material_colour_tween_moves_the_named_property()
     {
         using var ui = new UiScene();

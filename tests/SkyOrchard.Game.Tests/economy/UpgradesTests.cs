@@ -52,6 +52,20 @@ public sealed class UpgradesTests
     }
 
     [Fact]
+    public void A_money_change_redraws_a_button_label_written_over_elsewhere_though_its_number_is_unchanged()
+    {
+        using var game = new GameFixture(Save(money: 10));
+        game.TapToPlay();
+        var button = game.Button(UpgradeType.Gatherer);
+        button._levelText!.Value = "scribbled";
+        button._costText!.Value = "";
+
+        game.Wallet.Persist(5, ResourceType.Money);
+
+        Assert.Equal("1/3 30", game.Reads(UpgradeType.Gatherer));
+    }
+
+    [Fact]
     public void Buttons_are_off_while_money_is_short_and_come_on_when_it_arrives()
     {
         using var game = new GameFixture(Save(money: 29));

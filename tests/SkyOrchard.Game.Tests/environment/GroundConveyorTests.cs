@@ -33,6 +33,38 @@ public sealed class GroundConveyorTests
     }
 
     [Fact]
+    public void A_passed_tile_is_gone_and_its_object_is_laid_again_as_a_new_tile_in_queue_order_end_to_end()
+    {
+        using var rig = new EnvironmentRig(10f);
+        var laid = new List<GroundGameObject> { rig.Environment.VisiableGround };
+        var previous = laid[0];
+
+        for (var frame = 0; frame < 60 * 600 && laid.Count < 16; frame++)
+        {
+            rig.World.Host.Step();
+            var newest = rig.Environment.VisiableGround;
+            if (newest != previous)
+            {
+                var s = previous.Transform.LossyScale.Z;
+                Assert.Equal(previous.MeshScale.Z * s / 2f + newest.MeshScale.Z * s / 2f - 1f, newest.Transform.Position.Z - previous.Transform.Position.Z, 3);
+                Assert.True(newest.GameObject.ActiveInHierarchy);
+                laid.Add(newest);
+                previous = newest;
+            }
+        }
+
+        Assert.Equal(16, laid.Count);
+        var names = new[] { "Ground Fields", "Ground River", "Ground Forest" };
+        Assert.Equal(Enumerable.Range(1, 15).Select(i => names[i % 3]), laid.Skip(1).Select(t => t.Name));
+        // Each object that came round again carries a new tile, and the tile it carried before counts as none.
+        var again = laid.Where((t, i) => laid.Take(i).Any(earlier => earlier.GameObject == t.GameObject)).ToList();
+        Assert.NotEmpty(again);
+        Assert.All(again, t => Assert.All(laid.Where(earlier => earlier != t && earlier.GameObject == t.GameObject && laid.IndexOf(earlier) < laid.IndexOf(t)),
+            earlier => Assert.True(earlier.IsDestroyed)));
+        Assert.InRange(rig.Environment.CountGroundTiles(), 2, 5);
+    }
+
+    [Fact]
     public void The_far_trigger_removes_passed_tiles_so_the_count_stays_bounded()
     {
         using var rig = new EnvironmentRig(10f);
