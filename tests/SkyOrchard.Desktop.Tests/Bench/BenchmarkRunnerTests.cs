@@ -9,8 +9,10 @@ public sealed class BenchmarkRunnerTests
     public void The_runner_prints_one_result_line_per_measurement_and_succeeds()
     {
         using var output = new StringWriter();
+        // The soak is a day of play: minutes even in Release, so only the bench itself runs it.
+        var quick = BenchmarkRunner.Names.Where(name => name != "soak").ToList();
 
-        var code = BenchmarkRunner.Run(output);
+        var code = BenchmarkRunner.Run(output, quick);
 
         Assert.Equal(0, code);
         // Only the shape of the line: figures are for people to read, not for tests to judge.
