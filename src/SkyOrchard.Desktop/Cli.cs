@@ -85,13 +85,13 @@ public static class Cli
 
         var autoplay = new Option<AutoplayStyle?>("--autoplay")
         {
-            Description = $"With --headless: let the built-in player play the run: {string.Join(", ", AutoplayStyles.Names)}.",
+            Description = $"Play a headless run (--headless may be left out) with the built-in player: {string.Join(", ", AutoplayStyles.Names)}.",
             HelpName = "NAME",
             CustomParser = ParseAutoplay,
         };
         var report = new Option<string>("--report")
         {
-            Description = "With --headless: write the run's pacing to DIR: timeline.csv (a row every 10 game seconds), milestones.csv and report.png.",
+            Description = "Write a headless run's pacing (--headless may be left out) to DIR: timeline.csv (a row every 10 game seconds), milestones.csv and report.png.",
             HelpName = "DIR",
         };
 
@@ -109,9 +109,10 @@ public static class Cli
 
         root.Validators.Add(result =>
         {
-            var isHeadless = result.GetValue(headless);
             var isScreenshot = result.GetResult(screenshot) is not null;
             var isBench = result.GetValue(bench);
+            var isWatched = result.GetResult(autoplay) is not null || result.GetResult(report) is not null;
+            var isHeadless = result.GetValue(headless) || (isWatched && !isScreenshot && !isBench);
             if ((isHeadless ? 1 : 0) + (isScreenshot ? 1 : 0) + (isBench ? 1 : 0) > 1)
             {
                 result.AddError("--headless, --screenshot and --bench cannot be combined.");
@@ -160,7 +161,6 @@ public static class Cli
                     }
                 }
             }
-            var isWatched = result.GetResult(autoplay) is not null || result.GetResult(report) is not null;
             if (isWatched && !isHeadless)
             {
                 result.AddError("--autoplay and --report only apply with --headless.");
@@ -204,6 +204,8 @@ public static class Cli
             var mode = parsed.GetValue(headless) ? LaunchMode.Headless
                 : parsed.GetValue(bench) ? LaunchMode.Bench
                 : parsed.GetResult(screenshot) is not null ? LaunchMode.Screenshot
+                // A built-in player or a report only make sense without a window: asking for one is enough.
+                : parsed.GetResult(autoplay) is not null || parsed.GetResult(report) is not null ? LaunchMode.Headless
                 : LaunchMode.Window;
             return launch(new LaunchRequest(
                 mode,

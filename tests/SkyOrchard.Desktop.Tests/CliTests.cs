@@ -57,8 +57,10 @@ public sealed class CliTests
     [InlineData("greedy", AutoplayStyle.Greedy)]
     public void The_headless_run_takes_an_autoplay_style_and_a_report_folder(string name, AutoplayStyle style)
     {
-        Assert.Equal(new LaunchRequest(LaunchMode.Headless, Seconds: 60, Autoplay: style, ReportDirectory: "out"),
-            Run("--headless", "--seconds", "60", "--autoplay", name, "--report", "out").Request);
+        var expected = new LaunchRequest(LaunchMode.Headless, Seconds: 60, Autoplay: style, ReportDirectory: "out");
+        Assert.Equal(expected, Run("--headless", "--seconds", "60", "--autoplay", name, "--report", "out").Request);
+        // Both only exist without a window, so --headless may be left out.
+        Assert.Equal(expected, Run("--autoplay", name, "--seconds", "60", "--report", "out").Request);
     }
 
     [Fact]
@@ -116,7 +118,7 @@ public sealed class CliTests
     [InlineData("--data-dir needs a folder name", "--headless", "--seconds", "1", "--data-dir", "")]
     [InlineData("--data-dir needs a folder name", "--data-dir", " ")]
     [InlineData("--autoplay must be one of idle, casual, greedy, not 'Casual'", "--headless", "--seconds", "1", "--autoplay", "Casual")]
-    [InlineData("--autoplay and --report only apply with --headless", "--autoplay", "idle")]
+    [InlineData("--headless needs --seconds", "--autoplay", "idle")]
     [InlineData("--autoplay and --report only apply with --headless", "--screenshot", "a.png", "--report", "out")]
     [InlineData("--autoplay and --report do not apply to --replay", "--headless", "--replay", "r.txt", "--autoplay", "greedy")]
     [InlineData("--report needs a folder name", "--headless", "--seconds", "1", "--report", "")]
