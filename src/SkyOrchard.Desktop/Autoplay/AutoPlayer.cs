@@ -34,7 +34,6 @@ public sealed class AutoPlayer
     private readonly World _world;
     private readonly InputTimeline _timeline;
     private readonly Func<World, string, ButtonAim> _aimAtButton;
-    private readonly List<UpgradeType> _candidates = new(3);
     private bool _touched;
     private double _nextTap;
     private double _nextChoice;
@@ -109,15 +108,19 @@ public sealed class AutoPlayer
             {
                 return;
             }
-            _candidates.Clear();
-            _candidates.AddRange(IslandFirst);
-            _candidates.Sort((a, b) => seen.Cost(a).CompareTo(seen.Cost(b)));
-            foreach (var type in _candidates)
+            // The cheapest lit purchase: a button lights only when it can be paid and is not at its top.
+            UpgradeType? cheapest = null;
+            foreach (var type in IslandFirst)
             {
-                if (seen.Level(type) < seen.MaxLevel(type) && TryPress(ButtonName(type)))
+                if (seen.Level(type) < seen.MaxLevel(type) && (cheapest is null || seen.Cost(type) < seen.Cost(cheapest.Value))
+                    && _aimAtButton(_world, ButtonName(type)).Reach == ButtonReach.Clicks)
                 {
-                    return;
+                    cheapest = type;
                 }
+            }
+            if (cheapest is { } buy)
+            {
+                TryPress(ButtonName(buy));
             }
         }
         if (now >= _nextTap)

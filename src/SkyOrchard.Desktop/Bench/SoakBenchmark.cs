@@ -35,8 +35,7 @@ internal static class SoakBenchmark
             return;
         }
         var host = session.Host;
-        var watch = game.Watch!(session.World);
-        var player = new AutoPlayer(AutoplayStyle.Greedy, session.Seed, session.World, host.Timeline, game.ClickByName);
+        var play = new WatchedPlay(game, session, AutoplayStyle.Greedy, log: null);
         var framesPerHour = (long)Math.Round(HourSeconds / host.FrameStep);
         var hours = new List<(Figures Start, Figures End)>();
         var began = Stopwatch.GetTimestamp();
@@ -45,8 +44,7 @@ internal static class SoakBenchmark
             var start = Figures.Take(session, began);
             for (long frame = 0; frame < framesPerHour; frame++)
             {
-                host.Step();
-                player.AfterFrame(watch());
+                play.Step();
             }
             var end = Figures.Take(session, began);
             hours.Add((start, end));

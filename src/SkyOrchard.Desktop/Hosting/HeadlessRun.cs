@@ -110,21 +110,14 @@ public static class HeadlessRun
     // Frame by frame, so the player sees every frame and the report misses no first.
     private static PacingLog? RunWatched(LaunchRequest request, GameBinding game, GameSession session)
     {
-        var host = session.Host;
-        var watch = game.Watch!(session.World);
-        var player = request.Autoplay is { } style
-            ? new AutoPlayer(style, session.Seed, session.World, host.Timeline, game.ClickByName)
-            : null;
-        var log = request.ReportDirectory is null ? null : new PacingLog(host.FrameStep);
-        var frames = (long)Math.Round(request.Seconds / host.FrameStep);
+        var play = new WatchedPlay(game, session, request.Autoplay,
+            request.ReportDirectory is null ? null : new PacingLog(session.Host.FrameStep));
+        var frames = (long)Math.Round(request.Seconds / session.Host.FrameStep);
         for (long frame = 0; frame < frames; frame++)
         {
-            host.Step();
-            var seen = watch();
-            player?.AfterFrame(seen);
-            log?.AfterFrame(host.Frames, seen);
+            play.Step();
         }
-        return log;
+        return play.Log;
     }
 
     private static bool TryWriteReport(LaunchRequest request, GameSession session, PacingLog log, TextWriter error)
