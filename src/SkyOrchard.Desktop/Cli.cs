@@ -1,9 +1,10 @@
 using System.CommandLine;
-using System.Globalization;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
-using SkyOrchard.Desktop.Autoplay;
+using System.Globalization;
 using SkyOrchard.Desktop.Hosting;
+using SkyOrchard.Play.Autoplay;
+using SkyOrchard.Play.Hosting;
 
 namespace SkyOrchard.Desktop;
 

@@ -22,34 +22,27 @@ public static class GameSummary
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(summary);
-        var wallet = world.FindFirst<Wallet>();
-        if (wallet is null)
+        // The same sample the built-in player and the pacing report read, so the three can never disagree.
+        if (!PlayReadout.TryReadOnce(world, out var sample))
         {
             return;
         }
-        summary["money"] = wallet.GetResourceCount(ResourceType.Money);
-        summary["fuel"] = wallet.GetResourceCount(ResourceType.Fuel);
-        var max = wallet.GetResourceMaxValue(ResourceType.Fuel);
-        var percent = max == 0 ? 0f : wallet.GetResourceCount(ResourceType.Fuel) / (float)max * 100f;
-        summary["fuelPercent"] = Math.Round((double)percent, 2);
-        var island = world.FindFirst<IslandGameObject>();
-        var employees = world.FindFirst<EmployeesManager>();
-        summary["gatherers"] = employees?.Gatherers.Count ?? 0;
-        summary["applesDelivered"] = island?.ApplesDelivered ?? 0;
-        summary["applesOnTrees"] = ApplesOnTrees(world.FindFirst<TreeManager>());
-        summary["taps"] = island?.Taps ?? 0;
-        var tutorial = world.FindFirst<Tutorial>() ?? FindInactive<Tutorial>(world);
-        summary["tutorialComplete"] = tutorial?.IsComplete ?? false;
-        var upgrades = world.FindFirst<Upgrades>();
-        var enemies = world.FindFirst<EnemyManager>();
-        summary["hunters"] = employees?.Hunters.Count ?? 0;
-        summary["islandLevel"] = upgrades?.GetUpgradeLevel(UpgradeType.Island) ?? 0;
-        summary["gathererLevel"] = upgrades?.GetUpgradeLevel(UpgradeType.Gatherer) ?? 0;
-        summary["hunterLevel"] = upgrades?.GetUpgradeLevel(UpgradeType.Hunter) ?? 0;
-        summary["batsAlive"] = enemies?.Bats.Count ?? 0;
-        summary["batsAliveMost"] = enemies?.MostBatsAlive ?? 0;
-        summary["batsKilled"] = enemies?.BatsKilled ?? 0;
-        summary["applesStolen"] = enemies?.ApplesStolen ?? 0;
+        summary["money"] = sample.Money;
+        summary["fuel"] = sample.Fuel;
+        summary["fuelPercent"] = Math.Round((double)(sample.FuelFraction * 100f), 2);
+        summary["gatherers"] = sample.Gatherers;
+        summary["applesDelivered"] = sample.ApplesDelivered;
+        summary["applesOnTrees"] = sample.ApplesOnTrees;
+        summary["taps"] = sample.Taps;
+        summary["tutorialComplete"] = sample.TutorialComplete;
+        summary["hunters"] = sample.Hunters;
+        summary["islandLevel"] = sample.IslandLevel;
+        summary["gathererLevel"] = sample.GathererLevel;
+        summary["hunterLevel"] = sample.HunterLevel;
+        summary["batsAlive"] = sample.BatsAlive;
+        summary["batsAliveMost"] = sample.BatsAliveMost;
+        summary["batsKilled"] = sample.BatsKilled;
+        summary["applesStolen"] = sample.ApplesStolen;
     }
 
     /// <summary>Apples hanging in the slots of every tree, reserved or not.</summary>
@@ -71,12 +64,5 @@ public static class GameSummary
             }
         }
         return count;
-    }
-
-    private static T? FindInactive<T>(World world) where T : class
-    {
-        var all = new List<T>();
-        world.FindAll(all, includeInactive: true);
-        return all.Count > 0 ? all[0] : null;
     }
 }

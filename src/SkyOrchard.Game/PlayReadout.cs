@@ -18,7 +18,10 @@ public readonly record struct PlaySample(
     int Gatherers,
     int Hunters,
     int BatsAlive,
+    int BatsAliveMost,
     int ApplesDelivered,
+    int ApplesOnTrees,
+    int Taps,
     int ApplesStolen,
     int BatsKilled,
     int IslandLevel,
@@ -70,6 +73,7 @@ public sealed class PlayReadout
     private Upgrades? _upgrades;
     private EnemyManager? _enemies;
     private EnvironmentHeight? _height;
+    private TreeManager? _trees;
     private Tutorial? _tutorial;
     private int _topBand;
 
@@ -78,6 +82,9 @@ public sealed class PlayReadout
         ArgumentNullException.ThrowIfNull(world);
         _world = world;
     }
+
+    /// <summary>Reads the world once, for a caller that keeps no readout (the summary at the end of a run).</summary>
+    public static bool TryReadOnce(World world, out PlaySample sample) => new PlayReadout(world).TryRead(out sample);
 
     /// <returns>False before the game scene is in play (while it loads), when there is nothing to read.</returns>
     public bool TryRead(out PlaySample sample)
@@ -105,7 +112,10 @@ public sealed class PlayReadout
             Gatherers: employees?.Gatherers.Count ?? 0,
             Hunters: employees?.Hunters.Count ?? 0,
             BatsAlive: enemies?.Bats.Count ?? 0,
+            BatsAliveMost: enemies?.MostBatsAlive ?? 0,
             ApplesDelivered: _island.IsAlive() ? _island!.ApplesDelivered : 0,
+            ApplesOnTrees: GameSummary.ApplesOnTrees(_trees.IsAlive() ? _trees : null),
+            Taps: _island.IsAlive() ? _island!.Taps : 0,
             ApplesStolen: enemies?.ApplesStolen ?? 0,
             BatsKilled: enemies?.BatsKilled ?? 0,
             IslandLevel: upgrades.GetUpgradeLevel(UpgradeType.Island),
@@ -130,6 +140,7 @@ public sealed class PlayReadout
         _upgrades = _world.FindFirst<Upgrades>();
         _enemies = _world.FindFirst<EnemyManager>();
         _height = _world.FindFirst<EnvironmentHeight>();
+        _trees = _world.FindFirst<TreeManager>();
         var tutorials = new List<Tutorial>();
         _world.FindAll(tutorials, includeInactive: true);
         _tutorial = tutorials.Count > 0 ? tutorials[0] : null;

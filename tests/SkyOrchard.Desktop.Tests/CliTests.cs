@@ -1,5 +1,6 @@
-using SkyOrchard.Desktop.Autoplay;
 using SkyOrchard.Desktop.Hosting;
+using SkyOrchard.Play.Autoplay;
+using SkyOrchard.Play.Hosting;
 
 namespace SkyOrchard.Desktop.Tests;
 

@@ -1,3 +1,5 @@
+using SkyOrchard.Play.Bench;
+
 namespace SkyOrchard.Desktop.Bench;
 
 /// <summary>

@@ -9,6 +9,8 @@ using SkyOrchard.Desktop.Windowing;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Timing;
+using SkyOrchard.Play;
+using SkyOrchard.Play.Bench;
 
 namespace SkyOrchard.Desktop.Bench;
 
@@ -143,7 +145,7 @@ internal static class RendererBenchmark
     {
         var world = scene.World;
         var step = scene.Step;
-        using var renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Fredoka_600SemiBold.ttf"), world.Log);
+        using var renderer = new Renderer(GameAssets.FontPath, world.Log);
         var viewport = CanvasViewport.Fit(new Vector2(Width, Height));
 
         long engineTicks = 0;

@@ -1,8 +1,9 @@
 using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Play;
 
 namespace SkyOrchard.Desktop.Demo;
 
-/// <summary>Stands in for the game until its scenes exist: the demo scene, with its buttons clickable by name.</summary>
+/// <summary>The renderer's demo scene (<c>--demo</c>) in place of the game, with its buttons clickable by name.</summary>
 public static class DemoGame
 {
     public static GameBinding CreateBinding() => new()

@@ -6,10 +6,10 @@ using SkyOrchard.Engine.Scenes;
 namespace SkyOrchard.Desktop.Demo;
 
 /// <summary>
-/// A small scene made only of the engine's data, for the window to show until the game's scenes land: a
+/// A small scene made only of the engine's data, shown by <c>--demo</c> to try the renderer without the game: a
 /// floating island with apple trees, a collection point, walking workers and spinning propellers, clouds,
 /// sparkles, a bat, a day sky that turns to a starry night on a click, and a canvas of counters, a gauge and
-/// buttons. The renderer draws it exactly as it will draw the game.
+/// buttons. The renderer draws it exactly as it draws the game.
 /// </summary>
 public static class DemoScene
 {

@@ -2,12 +2,14 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkyOrchard.Desktop.Rendering;
-using SkyOrchard.Desktop.Scripting;
 using SkyOrchard.Desktop.Services;
 using SkyOrchard.Desktop.Windowing;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Hosting;
 using SkyOrchard.Engine.Input;
+using SkyOrchard.Play;
+using SkyOrchard.Play.Hosting;
+using SkyOrchard.Play.Scripting;
 
 namespace SkyOrchard.Desktop.Hosting;
 
@@ -115,7 +117,7 @@ public sealed class DesktopHost : IDisposable
         }
         _audio.Open(Log);
         _session.HapticsDevice = new DesktopHaptics(_shake, _clock, _audio.Click);
-        _renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Fredoka_600SemiBold.ttf"), Log);
+        _renderer = new Renderer(GameAssets.FontPath, Log);
         if (_folderFailure is not null)
         {
             return ShowStartError(_folderFailure);

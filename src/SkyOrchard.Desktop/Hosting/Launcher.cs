@@ -1,3 +1,6 @@
+using SkyOrchard.Play;
+using SkyOrchard.Play.Hosting;
+
 namespace SkyOrchard.Desktop.Hosting;
 
 /// <summary>Starts what a <see cref="LaunchRequest"/> asks for and returns the process exit code.</summary>

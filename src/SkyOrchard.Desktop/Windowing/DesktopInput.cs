@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using SkyOrchard.Desktop.Scripting;
+using SkyOrchard.Play.Scripting;
 using SkyOrchard.Engine.Input;
 
 namespace SkyOrchard.Desktop.Windowing;

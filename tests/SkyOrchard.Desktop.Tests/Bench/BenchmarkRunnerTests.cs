@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using SkyOrchard.Desktop.Bench;
+using SkyOrchard.Play.Bench;
 
 namespace SkyOrchard.Desktop.Tests.Bench;
 

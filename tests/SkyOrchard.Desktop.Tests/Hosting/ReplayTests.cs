@@ -1,9 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
-using SkyOrchard.Desktop.Diagnostics;
 using SkyOrchard.Desktop.Hosting;
-using SkyOrchard.Desktop.Scripting;
 using SkyOrchard.Desktop.Windowing;
+using SkyOrchard.Play;
+using SkyOrchard.Play.Diagnostics;
+using SkyOrchard.Play.Hosting;
+using SkyOrchard.Play.Scripting;
 
 namespace SkyOrchard.Desktop.Tests.Hosting;
 

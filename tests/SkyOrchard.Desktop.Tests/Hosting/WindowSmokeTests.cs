@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using SkyOrchard.Desktop.Hosting;
-using SkyOrchard.Desktop.Tests.Support;
+using SkyOrchard.Play;
+using SkyOrchard.Play.Hosting;
+using SkyOrchard.Play.Tests.Support;
 
 namespace SkyOrchard.Desktop.Tests.Hosting;
 

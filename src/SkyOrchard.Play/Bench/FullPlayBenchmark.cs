@@ -1,0 +1,66 @@
+using System.Globalization;
+using SkyOrchard.Game.Enemies;
+using SkyOrchard.Game.Orchard;
+
+namespace SkyOrchard.Play.Bench;
+
+/// <summary>
+/// The busiest game a save can hold (<see cref="FullPlay"/>): the engine's cost per frame and the bytes it
+/// allocates once warm, and a whole 30-minute headless run of it as a fresh process, start-up included. The
+/// renderer's figure for the same scene is the renderer benchmark's. Each figure is printed with its goal.
+/// </summary>
+internal static class FullPlayBenchmark
+{
+    public const double BytesPerFrameGoal = 0;
+    public const double TimesRealTimeGoal = 3000;
+
+    private const int WarmUpFrames = 1800;
+    private const int MeasuredFrames = 18000;
+
+    public static void Run(TextWriter output)
+    {
+        var play = FullPlay.FromShippedData();
+        output.WriteLine($"full play: {play.Describe()}, tutorial done");
+        MeasureEngine(output, play);
+        MeasureHeadlessRun(output, play);
+    }
+
+    private static void MeasureEngine(TextWriter output, FullPlay play)
+    {
+        using var host = play.Start();
+        Action frame = host.Step;
+        var cost = BenchMeasure.Frames(frame, WarmUpFrames, MeasuredFrames);
+        var employees = host.World.FindFirst<EmployeesManager>()!;
+        var enemies = host.World.FindFirst<EnemyManager>()!;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"full play engine: {cost.MillisecondsPerFrame:0.0000} ms/frame, {cost.BytesPerFrame:0.0} B/frame over {MeasuredFrames} frames after {WarmUpFrames} of warm-up " +
+            $"(goal {BytesPerFrameGoal:0} B/frame: {BenchMeasure.Verdict(cost.BytesPerFrame <= BytesPerFrameGoal)}); " +
+            $"{employees.Gatherers.Count} gatherers, {employees.Hunters.Count} hunters, up to {enemies.MostBatsAlive} bats, {enemies.BatsKilled} shot down"));
+    }
+
+    private static void MeasureHeadlessRun(TextWriter output, FullPlay play)
+    {
+        var folder = Directory.CreateTempSubdirectory("skyorchard-bench-");
+        try
+        {
+            var script = Path.Combine(folder.FullName, "script.txt");
+            File.WriteAllText(script, HeadlessRunBenchmark.Script);
+            var run = HeadlessRunBenchmark.FreshProcess(folder.FullName, script, "full-play", play.SavesJson());
+            if (run.Failure is not null)
+            {
+                output.WriteLine($"full play 30-minute headless run (fresh process): {run.Failure}");
+                return;
+            }
+            // The same process stopped as soon as the game is in play: what of the whole is start-up.
+            var boot = HeadlessRunBenchmark.FreshProcess(folder.FullName, script, "full-play-boot", play.SavesJson(), seconds: 0);
+            var startUp = boot.Failure is null ? string.Create(CultureInfo.InvariantCulture, $"start-up to play {boot.Seconds:0.000} s, ") : "";
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"full play 30-minute headless run (fresh process, start-up included): {run.Seconds:0.000} s, {run.TimesRealTime:0}x real time " +
+                $"(goal {TimesRealTimeGoal:0}x: {BenchMeasure.Verdict(run.TimesRealTime >= TimesRealTimeGoal)}); {startUp}{run.Summary}"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}

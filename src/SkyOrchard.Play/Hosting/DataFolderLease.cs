@@ -1,0 +1,113 @@
+namespace SkyOrchard.Play.Hosting;
+
+/// <summary>
+/// A data folder held for one session: created if missing, checked for writing, and locked, so a second copy of
+/// the game on the same folder is refused instead of racing the first for the save. The lock is the operating
+/// system's on an open file, so a killed session leaves nothing that blocks the next one.
+/// </summary>
+public sealed class DataFolderLease : IDisposable
+{
+    public const string LockFileName = "skyorchard.lock";
+
+    private readonly FileStream _lock;
+
+    private DataFolderLease(string path, FileStream lockFile)
+    {
+        Path = path;
+        _lock = lockFile;
+    }
+
+    public string Path { get; }
+
+    /// <exception cref="DataFolderException">The folder cannot be made, written or locked.</exception>
+    public static DataFolderLease Acquire(string path)
+    {
+        if (File.Exists(path))
+        {
+            throw new DataFolderException(path, "it is a file, not a folder");
+        }
+        if (FileAbove(path) is { } file)
+        {
+            throw new DataFolderException(path, $"{file} above it is a file, not a folder");
+        }
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException(path, $"it cannot be created ({Reason(ex)})", ex);
+        }
+
+        var lockPath = System.IO.Path.Combine(path, LockFileName);
+        FileStream lockFile;
+        try
+        {
+            lockFile = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            throw new DataFolderException(path, $"it cannot be written ({Reason(ex)})", ex);
+        }
+        catch (IOException ex) when (IsReadOnly(ex))
+        {
+            throw new DataFolderException(path, $"it cannot be written ({Reason(ex)})", ex);
+        }
+        catch (IOException ex)
+        {
+            throw new DataFolderException(path, "another copy of SkyOrchard is using it; close that one first", ex);
+        }
+
+        try
+        {
+            // The lock file may exist from an earlier session although the folder no longer takes new files.
+            var probe = System.IO.Path.Combine(path, $".write-check-{Environment.ProcessId}.tmp");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            lockFile.Dispose();
+            throw new DataFolderException(path, $"it cannot be written ({Reason(ex)})", ex);
+        }
+
+        var lease = new DataFolderLease(path, lockFile);
+        lease.RemoveLeftovers();
+        return lease;
+    }
+
+    public void Dispose() => _lock.Dispose();
+
+    // Temporary files of a session that was killed mid-write; nobody else can be writing them while the lock is
+    // held. Their names end in ".tmp" beside the file they were to replace.
+    private void RemoveLeftovers()
+    {
+        foreach (var file in Directory.EnumerateFiles(Path, "*.tmp"))
+        {
+            try
+            {
+                File.Delete(file);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Harmless where it stays: nothing reads a temporary file.
+            }
+        }
+    }
+
+    private static string? FileAbove(string path)
+    {
+        for (var parent = System.IO.Path.GetDirectoryName(path); !string.IsNullOrEmpty(parent); parent = System.IO.Path.GetDirectoryName(parent))
+        {
+            if (File.Exists(parent))
+            {
+                return parent;
+            }
+        }
+        return null;
+    }
+
+    private static bool IsReadOnly(IOException ex) => ex.Message.Contains("read-only", StringComparison.OrdinalIgnoreCase);
+
+    private static string Reason(Exception ex) => ex.Message.TrimEnd('.');
+}

@@ -1,0 +1,140 @@
+using SkyOrchard.Play.Autoplay;
+using SkyOrchard.Play.Diagnostics;
+using SkyOrchard.Play.Reporting;
+using SkyOrchard.Play.Scripting;
+
+namespace SkyOrchard.Play.Hosting;
+
+/// <summary>
+/// The game without a window: a fixed 1/60 s step for a given number of game seconds, scripted input, and one
+/// JSON object on standard output that sums the run up. Log lines go to the error stream.
+/// Without <c>--data-dir</c> the run starts from empty saves in memory, so a balancing run never touches the
+/// player's game; with it, saves, log and analytics live in that folder.
+/// A replay instead plays a recording frame for frame, from the saves and seed it holds, and prints the summary
+/// the recorded window wrote to its log.
+/// With <c>--autoplay</c> the built-in player plays the run; with <c>--report</c> the run's pacing is written to a
+/// folder once it ends.
+/// </summary>
+public static class HeadlessRun
+{
+    /// <summary>The most game time a run goes past its end to let the game boot into play.</summary>
+    public const double BootSeconds = 1;
+
+    public static int Run(LaunchRequest request, GameBinding game, TextWriter output, TextWriter error)
+    {
+        List<ScriptStep> steps;
+        Recording? recording = null;
+        try
+        {
+            if (request.ReplayPath is not null)
+            {
+                recording = ScriptParser.ParseRecordingFile(request.ReplayPath);
+                steps = recording.Steps;
+            }
+            else
+            {
+                steps = ScriptParser.ParseFile(request.ScriptPath);
+            }
+        }
+        catch (ScriptException ex)
+        {
+            error.WriteLine(ex.Message);
+            return ExitCodes.Usage;
+        }
+
+        // An hour of play that cannot keep its report is an hour lost: the folder is made before the run.
+        if (request.ReportDirectory is { } reportFolder)
+        {
+            try
+            {
+                Directory.CreateDirectory(reportFolder);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"The pacing report folder {reportFolder} cannot be made: {ex.Message}");
+                return ExitCodes.Failure;
+            }
+        }
+
+        var folder = request.DataDirectory is null ? null : DataFolder.Resolve(request.DataDirectory);
+        GameSession session;
+        try
+        {
+            session = new GameSession(game, folder, new WriterLog(error), recording?.Seed ?? request.Seed, recording?.Saves);
+        }
+        catch (DataFolderException ex)
+        {
+            error.WriteLine($"SkyOrchard cannot start: {ex.Message}");
+            return ExitCodes.Failure;
+        }
+        using var owned = session;
+        if (session.Start() is { } failure)
+        {
+            error.WriteLine($"SkyOrchard cannot start: {failure}");
+            return ExitCodes.Failure;
+        }
+        session.Schedule(steps);
+        if (recording is null && (request.Autoplay is not null || request.ReportDirectory is not null))
+        {
+            if (game.Watch is null)
+            {
+                error.WriteLine("This game cannot be watched: --autoplay and --report need a game that says what its screen shows.");
+                return ExitCodes.Usage;
+            }
+            var log = RunWatched(request, game, session);
+            session.Host.RunUntil(() => game.IsInPlay(session.World), BootSeconds);
+            if (log is not null && !TryWriteReport(request, session, log, error))
+            {
+                output.WriteLine(session.Summary());
+                return ExitCodes.Failure;
+            }
+        }
+        else if (recording is null)
+        {
+            session.Host.RunSeconds(request.Seconds);
+            // A run shorter than the boot still reports the game's fields: it plays on until the game is in play.
+            session.Host.RunUntil(() => game.IsInPlay(session.World), BootSeconds);
+        }
+        else
+        {
+            session.Schedule(recording.Events);
+            foreach (var seconds in recording.FrameSeconds)
+            {
+                session.Host.Step(seconds);
+            }
+        }
+        output.WriteLine(session.Summary());
+        return ExitCodes.Success;
+    }
+
+    // Frame by frame, so the player sees every frame and the report misses no first.
+    private static PacingLog? RunWatched(LaunchRequest request, GameBinding game, GameSession session)
+    {
+        var play = new WatchedPlay(game, session, request.Autoplay,
+            request.ReportDirectory is null ? null : new PacingLog(session.Host.FrameStep));
+        var frames = (long)Math.Round(request.Seconds / session.Host.FrameStep);
+        for (long frame = 0; frame < frames; frame++)
+        {
+            play.Step();
+        }
+        return play.Log;
+    }
+
+    private static bool TryWriteReport(LaunchRequest request, GameSession session, PacingLog log, TextWriter error)
+    {
+        var folder = request.ReportDirectory!;
+        var who = request.Autoplay is { } style ? $"autoplay {style.Name()}" : "scripted play";
+        var title = $"SkyOrchard pacing: {who}, seed {session.Seed}, {PacingPlot.Clock(request.Seconds)} of game time";
+        try
+        {
+            PacingReport.Write(folder, title, log);
+            error.WriteLine($"Pacing report written to {Path.GetFullPath(folder)}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"The pacing report could not be written to {folder}: {ex.Message}");
+            return false;
+        }
+    }
+}

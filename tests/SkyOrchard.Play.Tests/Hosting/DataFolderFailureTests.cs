@@ -1,0 +1,123 @@
+using SkyOrchard.Play.Hosting;
+using SkyOrchard.Engine.Diagnostics;
+
+namespace SkyOrchard.Play.Tests.Hosting;
+
+/// <summary>A data folder the game cannot keep its saves in stops the start with one message, never a crash.</summary>
+public sealed class DataFolderFailureTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), $"skyorchard-folder-{Guid.NewGuid():N}");
+
+    public DataFolderFailureTests()
+    {
+        Directory.CreateDirectory(_root);
+    }
+
+    public void Dispose()
+    {
+        foreach (var folder in Directory.EnumerateDirectories(_root, "*", SearchOption.AllDirectories))
+        {
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private static (int Code, string Output, string Error) Run(string folder)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = HeadlessRun.Run(new LaunchRequest(LaunchMode.Headless, Seconds: 1, DataDirectory: folder), GameBinding.CreateDefault(), output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    // Each arranges a folder under the root and names it.
+    public static TheoryData<string, string, bool> Situations => new()
+    {
+        { "a file", "it is a file, not a folder", false },
+        { "under a file", "above it is a file, not a folder", false },
+        { "log is a folder", "its files cannot be opened", false },
+        { "read-only", "it cannot be written", true },
+        { "corrupt save in a read-only folder", "it cannot be written", true },
+    };
+
+    private string Arrange(string situation)
+    {
+        var folder = Path.Combine(_root, "data");
+        switch (situation)
+        {
+            case "a file":
+                File.WriteAllText(folder, "not a folder");
+                return folder;
+            case "under a file":
+                File.WriteAllText(folder, "not a folder");
+                return Path.Combine(folder, "saves");
+            case "log is a folder":
+                Directory.CreateDirectory(Path.Combine(folder, GameSession.LogFileName));
+                return folder;
+            case "read-only":
+                Directory.CreateDirectory(folder);
+                break;
+            default:
+                Directory.CreateDirectory(folder);
+                File.WriteAllText(Path.Combine(folder, GameSession.SaveFileName), "{ not json");
+                break;
+        }
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        return folder;
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Situations))]
+    public void An_unusable_folder_is_named_with_its_reason_and_exits_1(string situation, string reason, bool needsPermissions)
+    {
+        // Permissions do not bind the superuser, so those rows only mean something for an ordinary account.
+        Skip.If(needsPermissions && Environment.UserName == "root", "file permissions do not apply to root");
+        var folder = Arrange(situation);
+        var saveBefore = File.Exists(Path.Combine(folder, GameSession.SaveFileName)) ? File.ReadAllText(Path.Combine(folder, GameSession.SaveFileName)) : null;
+
+        var (code, output, error) = Run(folder);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Equal("", output);
+        Assert.StartsWith($"SkyOrchard cannot start: The data folder {folder} cannot be used: ", error, StringComparison.Ordinal);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        if (saveBefore is not null)
+        {
+            Assert.Equal(saveBefore, File.ReadAllText(Path.Combine(folder, GameSession.SaveFileName)));
+        }
+    }
+
+    [Fact]
+    public void A_second_session_on_a_folder_in_use_is_refused_until_the_first_closes()
+    {
+        var folder = Path.Combine(_root, "shared");
+        using (var first = new GameSession(GameBinding.CreateDefault(), folder, new MemoryLog(), 1))
+        {
+            var (code, output, error) = Run(folder);
+
+            Assert.Equal(ExitCodes.Failure, code);
+            Assert.Equal("", output);
+            Assert.Equal($"SkyOrchard cannot start: The data folder {folder} cannot be used: another copy of SkyOrchard is using it; close that one first.", error.Trim());
+        }
+
+        Assert.Equal(ExitCodes.Success, Run(folder).Code);
+    }
+
+    // What a run killed mid-save leaves behind goes at the next start; the save itself stays.
+    [Fact]
+    public void Temporary_files_left_by_a_killed_run_are_removed_at_the_next_start()
+    {
+        var folder = Path.Combine(_root, "killed");
+        Directory.CreateDirectory(folder);
+        var save = Path.Combine(folder, GameSession.SaveFileName);
+        File.WriteAllText(save, "{\"IntDataValue tutorial\": 1}\n");
+        File.WriteAllText(save + ".4242-1.tmp", "{ half a fi");
+        File.WriteAllText(Path.Combine(folder, "window.json.4242.tmp"), "{");
+
+        using var session = new GameSession(GameBinding.CreateDefault(), folder, new MemoryLog(), 1);
+
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Equal(1, session.Saves["IntDataValue tutorial"]);
+    }
+}
