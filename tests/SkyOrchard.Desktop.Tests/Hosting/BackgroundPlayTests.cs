@@ -3,6 +3,7 @@ using SkyOrchard.Desktop.Diagnostics;
 using SkyOrchard.Desktop.Hosting;
 using SkyOrchard.Desktop.Scripting;
 using SkyOrchard.Desktop.Windowing;
+using SkyOrchard.Game.Core;
 
 namespace SkyOrchard.Desktop.Tests.Hosting;
 
@@ -15,7 +16,7 @@ public sealed class BackgroundPlayTests
     private static string Play(WindowActivity activity, double loopSeconds)
     {
         var steps = ScriptParser.Parse("1 click TapToPlay\n6 click BuyFuelButton\n7.25 tap 540 1300\n30 click BuyFuelButton\n", "play.txt");
-        var saves = new Dictionary<string, int> { ["IntDataValue tutorial"] = 1 };
+        var saves = new Dictionary<string, int> { [SaveKeys.Stored.Tutorial] = 1 };
         using var session = new GameSession(GameBinding.CreateDefault(), null, new WriterLog(TextWriter.Null), 9, saves);
         Assert.Null(session.Start());
         session.Schedule(steps);
