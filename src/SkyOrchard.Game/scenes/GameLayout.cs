@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace SkyOrchard.Game.Scenes;
 
-/// <summary>Places on the game screen, in canvas pixels (1080 x 1920, origin top-left, y down), that players other than a person aim at.</summary>
+/// <summary>Places on the game screen, in canvas pixels (1080 x 1920, origin top-left, y down), that the built-in players, the benchmarks and the tests aim at.</summary>
 public static class GameLayout
 {
     /// <summary>

@@ -28,6 +28,8 @@ public sealed class SaveFileFormatTests : IDisposable
         var path = Path.Combine(_folder, "prefs.json");
         File.WriteAllText(path, "{ \"IntDataValue Money\": 1000, \"IntDataValue tutorial\": 1 }");
         var data = GameData.Load();
+        // The tools and the tests mark the first run done under the design's key; the shipped table must keep it.
+        Assert.Equal("tutorial", data.Tutorial.SaveKey);
         var costs = data.Upgrades;
         var money = 1000
             - UpgradeData.Cost(costs.GathererBaseUpgradeCost, costs.GathererMultiplierCost, 1)
