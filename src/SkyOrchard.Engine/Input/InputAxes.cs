@@ -1,6 +1,6 @@
 namespace SkyOrchard.Engine.Input;
 
-/// <summary>The names of the axes the host writes into <see cref="InputState"/> and the game reads back, each from -1 to 1.</summary>
+/// <summary>The axes the host writes into <see cref="InputState"/> and the game reads, by name; each from -1 to 1.</summary>
 public static class InputAxes
 {
     public const string Horizontal = "Horizontal";

@@ -20,7 +20,7 @@ public static class SaveKeys
     public const string HunterUpgradeLevel = "HunterUpgradeLevel";
     public const string IslandUpgradeLevel = "IslandUpgradeLevel";
 
-    /// <summary>The first-run tutorial's flag as the design names it; the tutorial's data table gives the key in use.</summary>
+    /// <summary>The first-run tutorial's flag as the design names it; the tutorial's table gives the one in use.</summary>
     public const string Tutorial = "tutorial";
 
     /// <summary>The resource store keeps one count per resource type, under the type's name.</summary>

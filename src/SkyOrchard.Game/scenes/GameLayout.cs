@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace SkyOrchard.Game.Scenes;
 
-/// <summary>Places on the game screen, in canvas pixels (1080 x 1920, origin top-left, y down), that the built-in players, the benchmarks and the tests aim at.</summary>
+/// <summary>
+/// Places on the game screen that the built-in players, the benchmarks and the tests aim at, in canvas pixels
+/// (1080 x 1920, origin top-left, y down).
+/// </summary>
 public static class GameLayout
 {
     /// <summary>

@@ -41,7 +41,8 @@ public sealed class SaveFileFormatTests : IDisposable
         using (var host = new HeadlessHost(new WorldOptions { Seed = 3, Log = log, Preferences = store }))
         {
             GameScenes.Boot(host.World, data);
-            Assert.True(host.RunUntil(() => host.World.FindFirst<IslandGameObject>()?.IsStarted == true, 1), "the level never started");
+            var started = host.RunUntil(() => host.World.FindFirst<IslandGameObject>()?.IsStarted == true, 1);
+            Assert.True(started, "the level never started");
             host.Tap(GameLayout.PlayField);
             host.RunFrames(2);
             // Over before the first apple is sold, so the money moves by the purchases alone.
