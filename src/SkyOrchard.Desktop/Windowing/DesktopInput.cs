@@ -13,9 +13,6 @@ namespace SkyOrchard.Desktop.Windowing;
 /// </summary>
 public sealed class DesktopInput
 {
-    private const string HorizontalAxis = "Horizontal";
-    private const string VerticalAxis = "Vertical";
-
     private bool _held;
 
     /// <summary>Gets every write this makes to the input, for a recording.</summary>
@@ -39,8 +36,8 @@ public sealed class DesktopInput
             Apply(input, new DeviceEvent(frame, DeviceEventKind.Release, canvas));
             _held = false;
         }
-        SetAxis(input, frame, HorizontalAxis, Key(KeyboardKey.Right, KeyboardKey.D) - Key(KeyboardKey.Left, KeyboardKey.A));
-        SetAxis(input, frame, VerticalAxis, Key(KeyboardKey.Up, KeyboardKey.W) - Key(KeyboardKey.Down, KeyboardKey.S));
+        SetAxis(input, frame, InputAxes.Horizontal, Key(KeyboardKey.Right, KeyboardKey.D) - Key(KeyboardKey.Left, KeyboardKey.A));
+        SetAxis(input, frame, InputAxes.Vertical, Key(KeyboardKey.Up, KeyboardKey.W) - Key(KeyboardKey.Down, KeyboardKey.S));
     }
 
     private void SetAxis(InputState input, long frame, string axis, float value)

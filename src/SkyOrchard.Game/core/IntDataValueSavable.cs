@@ -4,16 +4,14 @@ using SkyOrchard.Engine.Scenes;
 
 namespace SkyOrchard.Game.Core;
 
-/// <summary>An integer saved in the running world's preference store under "IntDataValue " followed by its key.</summary>
+/// <summary>An integer saved in the running world's preference store under <see cref="SaveKeys.SavedPrefix"/> followed by its key.</summary>
 public sealed class IntDataValueSavable : DataValueSavable<int>
 {
-    public const string KeyPrefix = "IntDataValue ";
-
     public IntDataValueSavable(string saveKey)
         : base(saveKey)
     {
         // Made once: money is saved at every sale and spend, and a key joined per save was garbage each time.
-        StoreKey = KeyPrefix + saveKey;
+        StoreKey = SaveKeys.Saved(saveKey);
     }
 
     public string StoreKey { get; }

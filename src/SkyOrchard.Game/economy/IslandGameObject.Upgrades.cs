@@ -11,7 +11,7 @@ public sealed partial class IslandGameObject
     // The stages of the saved island level, at once: a reloaded island looks as it did.
     private void ApplySavedIslandLevel()
     {
-        var level = new IntDataValueSavable(Upgrades.IslandLevelKey).Value;
+        var level = new IntDataValueSavable(SaveKeys.IslandUpgradeLevel).Value;
         RequireStages().ApplyUpgade(level);
     }
 

@@ -16,9 +16,6 @@ namespace SkyOrchard.Game.Economy;
 /// </summary>
 public sealed partial class Upgrades : Singleton<Upgrades>
 {
-    public const string GathererLevelKey = "GathererUpgradeLevel";
-    public const string HunterLevelKey = "HunterUpgradeLevel";
-    public const string IslandLevelKey = "IslandUpgradeLevel";
     public const string NoMoneyWarning = "Not have money count for upgrade";
 
     internal UpgradeButton[] _upgradeButtons = Array.Empty<UpgradeButton>();
@@ -99,8 +96,8 @@ public sealed partial class Upgrades : Singleton<Upgrades>
         // Not registered here: like the wallet, the controller is found on first access.
         BindButtons(_upgradeButtons);
         RequireWallet().OnChangeResource += Wallet_OnChangeResource;
-        _islandUpgradeData = new IntDataValueSavable(IslandLevelKey);
-        _gathererUpgradeData = new IntDataValueSavable(GathererLevelKey);
+        _islandUpgradeData = new IntDataValueSavable(SaveKeys.IslandUpgradeLevel);
+        _gathererUpgradeData = new IntDataValueSavable(SaveKeys.GathererUpgradeLevel);
         // Every game begins with one gatherer, so the gatherer level starts at 1.
         if (_gathererUpgradeData.Value == 0)
         {
@@ -119,7 +116,7 @@ public sealed partial class Upgrades : Singleton<Upgrades>
         var gatherers = Math.Min(_upgradeData.GathererCountMaxLevel, MostAtIslandLevel(_upgradeData.GathererUpgrades, ResourceType.Gatherer));
         _gathererUpgradeLevel = _gathererUpgradeData.KeepWithin(1, gatherers);
         var hunters = Math.Min(_upgradeData.HunterCountMaxLevel, MostAtIslandLevel(_upgradeData.HunterUpgrades, ResourceType.Hunter));
-        _hunterUpgradeLevel = new IntDataValueSavable(HunterLevelKey).KeepWithin(0, hunters);
+        _hunterUpgradeLevel = new IntDataValueSavable(SaveKeys.HunterUpgradeLevel).KeepWithin(0, hunters);
     }
 
     // The maximum the island level sets (see TryUpgradeEmployeeCount), or the wallet's own where it sets none.
@@ -207,16 +204,16 @@ public sealed partial class Upgrades : Singleton<Upgrades>
         {
             case UpgradeType.Gatherer:
                 _gathererUpgradeLevel++;
-                SaveLevel(GathererLevelKey, _gathererUpgradeLevel);
+                SaveLevel(SaveKeys.GathererUpgradeLevel, _gathererUpgradeLevel);
                 break;
             case UpgradeType.Hunter:
                 _hunterUpgradeLevel++;
-                SaveLevel(HunterLevelKey, _hunterUpgradeLevel);
+                SaveLevel(SaveKeys.HunterUpgradeLevel, _hunterUpgradeLevel);
                 break;
             case UpgradeType.Island:
                 _islandUpgradeLevel++;
                 TryUpgradeEmployeeCount();
-                SaveLevel(IslandLevelKey, _islandUpgradeLevel);
+                SaveLevel(SaveKeys.IslandUpgradeLevel, _islandUpgradeLevel);
                 ChangeButtonsState();
                 break;
             default:

@@ -12,9 +12,9 @@ namespace SkyOrchard.Game.Economy;
 public sealed class Wallet : Singleton<Wallet>, IPayment
 {
     // Gatherer and hunter counts share their keys with the upgrade levels: hiring is what an upgrade buys.
-    private readonly IntDataValueSavable _money = new("Money");
-    private readonly IntDataValueSavable _gatherer = new("GathererUpgradeLevel");
-    private readonly IntDataValueSavable _hunter = new("HunterUpgradeLevel");
+    private readonly IntDataValueSavable _money = new(SaveKeys.Money);
+    private readonly IntDataValueSavable _gatherer = new(SaveKeys.GathererUpgradeLevel);
+    private readonly IntDataValueSavable _hunter = new(SaveKeys.HunterUpgradeLevel);
     private int _fuel;
 
     internal WalletResource[] _resources = Array.Empty<WalletResource>();

@@ -1,12 +1,11 @@
 using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Game.Core;
 
 namespace SkyOrchard.Game.Shell;
 
 /// <summary>Loads levels and passes on what the loaded level reports.</summary>
 public abstract class LevelManagerBase : Component
 {
-    public const string CurrentLevelNumberKey = "CurrentLevelNumber";
-
     protected int _currentLevelIndex;
 
     public event Action? OnLevelLoaded;
@@ -44,7 +43,7 @@ public abstract class LevelManagerBase : Component
         CurrentLevel = null;
     }
 
-    protected void ReadCurrentLevelIndex() => _currentLevelIndex = World.Preferences.GetInt(CurrentLevelNumberKey, 0);
+    protected void ReadCurrentLevelIndex() => _currentLevelIndex = World.Preferences.GetInt(SaveKeys.Stored.CurrentLevelNumber, 0);
 
     private void LevelOnLevelLoaded() => OnLevelLoaded?.Invoke();
 

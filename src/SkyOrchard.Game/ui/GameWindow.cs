@@ -5,6 +5,7 @@ using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Shell;
 
 namespace SkyOrchard.Game.UI;
@@ -16,8 +17,6 @@ namespace SkyOrchard.Game.UI;
 /// </summary>
 public sealed class GameWindow : CanvasBasedWindow
 {
-    public const string PlayerLevelKey = "Level";
-
     internal Text? _currentLevelText;
     internal float _hideLevelTextInterval = 2f;
     internal Image? _progressImage;
@@ -56,7 +55,7 @@ public sealed class GameWindow : CanvasBasedWindow
         }
         if (_currentLevelText is not null)
         {
-            var level = World.Preferences.GetInt(PlayerLevelKey, 1);
+            var level = World.Preferences.GetInt(SaveKeys.Stored.PlayerLevel, 1);
             _currentLevelText.Value = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level);
         }
         ResetProgressBar();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkyOrchard.Engine.Input;
 using SkyOrchard.Game.Core;
 
 namespace SkyOrchard.Game.UI;
@@ -9,9 +10,6 @@ namespace SkyOrchard.Game.UI;
 /// </summary>
 public sealed class InputManager : Singleton<InputManager>
 {
-    private const string HorizontalAxis = "Horizontal";
-    private const string VerticalAxis = "Vertical";
-
     // Just under 1e-10: in practice the very same pixel.
     private const float SamePixelSquared = 9.9999994e-11f;
 
@@ -27,8 +25,8 @@ public sealed class InputManager : Singleton<InputManager>
     protected override void OnUpdate()
     {
         var input = World.Input;
-        var horizontal = input.GetAxis(HorizontalAxis);
-        var vertical = input.GetAxis(VerticalAxis);
+        var horizontal = input.GetAxis(InputAxes.Horizontal);
+        var vertical = input.GetAxis(InputAxes.Vertical);
         OnInputHorizontal?.Invoke(horizontal);
         OnInputVertical?.Invoke(vertical);
 

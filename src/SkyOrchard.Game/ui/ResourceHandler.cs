@@ -146,11 +146,11 @@ public static class ResourceHandler
         if (type == ResourceType.Money)
         {
             // A fresh binding loads on its first read, so it always holds what the wallet saved last.
-            return new IntDataValueSavable(type.ToString());
+            return new IntDataValueSavable(SaveKeys.Resource(type));
         }
         if (!store.Resources.TryGetValue(type, out var entry))
         {
-            entry = new IntDataValueSavable(type.ToString());
+            entry = new IntDataValueSavable(SaveKeys.Resource(type));
             store.Resources.Add(type, entry);
         }
         return entry;

@@ -36,7 +36,7 @@ public sealed partial class Tutorial : Component, ITutorialState
     private const int MessageTap = 2;
     private const int LastTap = 10;
 
-    internal string _saveKey = "tutorial";
+    internal string _saveKey = SaveKeys.Tutorial;
     internal int _startMoney = 100;
     internal CanvasGroup _tapToSpeed = null!;
 

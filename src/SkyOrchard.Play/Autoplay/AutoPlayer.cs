@@ -3,6 +3,7 @@ using SkyOrchard.Engine.Hosting;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.UI;
 using SkyOrchard.Game;
+using SkyOrchard.Game.Scenes;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Play.Autoplay;
@@ -15,9 +16,6 @@ namespace SkyOrchard.Play.Autoplay;
 /// </summary>
 public sealed class AutoPlayer
 {
-    /// <summary>Where it taps the play field (tap to play, and the taps that speed the gatherers up).</summary>
-    public static readonly Vector2 FieldPoint = new(540, 1300);
-
     /// <summary>Game time of the first touch, once the level is on the screen.</summary>
     public const double FirstTouchSeconds = 1.0;
 
@@ -76,7 +74,7 @@ public sealed class AutoPlayer
             if (now >= FirstTouchSeconds)
             {
                 _touched = true;
-                Tap(FieldPoint);
+                Tap(GameLayout.PlayField);
                 _nextTap = now + 1.0;
                 _nextChoice = now + 1.0;
             }
@@ -133,7 +131,7 @@ public sealed class AutoPlayer
                 _nextTap = now + rest;
                 return;
             }
-            Tap(FieldPoint);
+            Tap(GameLayout.PlayField);
             _nextTap = now + 0.25 + _random.NextDouble() * 0.17;
         }
     }
@@ -167,7 +165,7 @@ public sealed class AutoPlayer
         }
         if (now >= _nextTap)
         {
-            Tap(FieldPoint);
+            Tap(GameLayout.PlayField);
             _nextTap = now + 0.25;
         }
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Hosting;
@@ -8,7 +7,6 @@ using SkyOrchard.Engine.Storage;
 using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Data.Upgrades;
-using SkyOrchard.Game.Economy;
 using SkyOrchard.Game.Scenes;
 
 namespace SkyOrchard.Play.Bench;
@@ -20,11 +18,7 @@ namespace SkyOrchard.Play.Bench;
 /// </summary>
 internal sealed class FullPlay
 {
-    public const string TutorialKey = "tutorial";
     public const int Seed = 1;
-
-    // The "tap to play" spot on the reference canvas.
-    public static readonly Vector2 PlayTap = new(540, 1300);
 
     private FullPlay(GameData data)
     {
@@ -57,10 +51,10 @@ internal sealed class FullPlay
     /// <summary>The saved values, keys as the preference store holds them.</summary>
     public IReadOnlyDictionary<string, int> Saves => new Dictionary<string, int>
     {
-        [IntDataValueSavable.KeyPrefix + TutorialKey] = 1,
-        [IntDataValueSavable.KeyPrefix + Upgrades.IslandLevelKey] = IslandLevel,
-        [IntDataValueSavable.KeyPrefix + Upgrades.GathererLevelKey] = Gatherers,
-        [IntDataValueSavable.KeyPrefix + Upgrades.HunterLevelKey] = Hunters,
+        [SaveKeys.Stored.Tutorial] = 1,
+        [SaveKeys.Stored.IslandUpgradeLevel] = IslandLevel,
+        [SaveKeys.Stored.GathererUpgradeLevel] = Gatherers,
+        [SaveKeys.Stored.HunterUpgradeLevel] = Hunters,
     };
 
     /// <summary>The same saves as a data folder's preference file.</summary>
@@ -85,7 +79,7 @@ internal sealed class FullPlay
         var host = new HeadlessHost(new WorldOptions { Log = new MemoryLog(), Seed = Seed, Preferences = new MemoryPreferenceStore(Saves) });
         GameScenes.Boot(host.World, Data);
         host.RunSeconds(1.0);
-        host.Tap(PlayTap);
+        host.Tap(GameLayout.PlayField);
         host.RunSeconds(GrownSeconds);
         return host;
     }

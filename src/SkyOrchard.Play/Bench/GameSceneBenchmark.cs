@@ -1,9 +1,9 @@
 using System.Globalization;
-using System.Numerics;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Hosting;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Storage;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Enemies;
 using SkyOrchard.Game.Orchard;
@@ -33,7 +33,7 @@ internal static class GameSceneBenchmark
             BenchMeasure.Report(output, "game scene playing", cost);
         }
 
-        using (var host = Playing(Saved(("GathererUpgradeLevel", 3)), warmUpSeconds: 0.0))
+        using (var host = Playing(Saved((SaveKeys.GathererUpgradeLevel, 3)), warmUpSeconds: 0.0))
         {
             Action frame = host.Step;
             var cost = BenchMeasure.Frames(frame, warmUpFrames: LongWarmUpFrames, measuredFrames: LongMeasuredFrames);
@@ -44,7 +44,7 @@ internal static class GameSceneBenchmark
         // Long enough for the swarm to grow to its limit: the first bat, then one per interval.
         var manager = data.Enemies.EnemyManager;
         var grown = manager.StartRespawnDelayEnemy + manager.SpawnNewBatDelay * (manager.MaxCount + 1);
-        using (var host = Playing(Saved(("GathererUpgradeLevel", 1), ("HunterUpgradeLevel", data.Enemies.Posts.Positions.Length)), grown))
+        using (var host = Playing(Saved((SaveKeys.GathererUpgradeLevel, 1), (SaveKeys.HunterUpgradeLevel, data.Enemies.Posts.Positions.Length)), grown))
         {
             Action frame = host.Step;
             var cost = BenchMeasure.Frames(frame, warmUpFrames: 1800, measuredFrames: 3600);
@@ -58,10 +58,10 @@ internal static class GameSceneBenchmark
     // A save past the first run, so the tutorial leaves the interface as play has it.
     private static MemoryPreferenceStore Saved(params (string Key, int Value)[] values)
     {
-        var store = new MemoryPreferenceStore(new Dictionary<string, int> { ["IntDataValue tutorial"] = 1 });
+        var store = new MemoryPreferenceStore(new Dictionary<string, int> { [SaveKeys.Stored.Tutorial] = 1 });
         foreach (var (key, value) in values)
         {
-            store.SetInt("IntDataValue " + key, value);
+            store.SetInt(SaveKeys.Saved(key), value);
         }
         return store;
     }
@@ -71,7 +71,7 @@ internal static class GameSceneBenchmark
         var host = new HeadlessHost(new WorldOptions { Log = new MemoryLog(), Seed = 1, Preferences = preferences });
         GameScenes.Boot(host.World, GameData.Load());
         host.RunSeconds(1.0);
-        host.Tap(new Vector2(540, 1300));
+        host.Tap(GameLayout.PlayField);
         host.RunSeconds(warmUpSeconds);
         return host;
     }

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using SkyOrchard.Play.Hosting;
+using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Scenes;
+using SkyOrchard.Play.Hosting;
 
 namespace SkyOrchard.Play.Bench;
 
@@ -13,8 +16,8 @@ internal static class HeadlessRunBenchmark
 {
     public const double GameSeconds = 1800;
 
-    public const string Script = "1 tap 540 1300\n";
-    private const string Preferences = "{ \"IntDataValue GathererUpgradeLevel\": 3 }\n";
+    public static readonly string Script = string.Create(CultureInfo.InvariantCulture, $"1 tap {GameLayout.PlayField.X} {GameLayout.PlayField.Y}\n");
+    private const string Preferences = "{ \"" + SaveKeys.Stored.GathererUpgradeLevel + "\": 3 }\n";
 
     public static void Run(TextWriter output)
     {

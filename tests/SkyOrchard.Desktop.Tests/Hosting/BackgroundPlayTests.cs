@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SkyOrchard.Desktop.Hosting;
 using SkyOrchard.Desktop.Windowing;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Play;
 using SkyOrchard.Play.Diagnostics;
 using SkyOrchard.Play.Hosting;
@@ -17,7 +18,7 @@ public sealed class BackgroundPlayTests
     private static string Play(WindowActivity activity, double loopSeconds)
     {
         var steps = ScriptParser.Parse("1 click TapToPlay\n6 click BuyFuelButton\n7.25 tap 540 1300\n30 click BuyFuelButton\n", "play.txt");
-        var saves = new Dictionary<string, int> { ["IntDataValue tutorial"] = 1 };
+        var saves = new Dictionary<string, int> { [SaveKeys.Stored.Tutorial] = 1 };
         using var session = new GameSession(GameBinding.CreateDefault(), null, new WriterLog(TextWriter.Null), 9, saves);
         Assert.Null(session.Start());
         session.Schedule(steps);

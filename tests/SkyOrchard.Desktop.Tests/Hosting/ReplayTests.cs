@@ -2,6 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using SkyOrchard.Desktop.Hosting;
 using SkyOrchard.Desktop.Windowing;
+using SkyOrchard.Engine.Input;
+using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Scenes;
 using SkyOrchard.Play;
 using SkyOrchard.Play.Diagnostics;
 using SkyOrchard.Play.Hosting;
@@ -27,7 +30,7 @@ public sealed class ReplayTests : IDisposable
     /// </summary>
     private static IEnumerable<DeviceEvent> Finger(long loop, long frame)
     {
-        var field = new Vector2(540, 1300);
+        var field = GameLayout.PlayField;
         switch (loop % 45)
         {
             case 0:
@@ -48,7 +51,7 @@ public sealed class ReplayTests : IDisposable
         }
         if (loop % 300 is 100 or 160)
         {
-            yield return new DeviceEvent(frame, DeviceEventKind.Axis, Axis: "Horizontal", Value: loop % 300 == 100 ? 1 : 0);
+            yield return new DeviceEvent(frame, DeviceEventKind.Axis, Axis: InputAxes.Horizontal, Value: loop % 300 == 100 ? 1 : 0);
         }
     }
 
@@ -58,7 +61,7 @@ public sealed class ReplayTests : IDisposable
     public void Uneven_frames_a_script_and_the_windows_input_replay_to_the_same_summary(WindowActivity activity)
     {
         var steps = ScriptParser.Parse("1 click TapToPlay\n6 click BuyFuelButton\n7.25 tap 540 1300\n", "play.txt");
-        var saves = new Dictionary<string, int> { ["IntDataValue tutorial"] = 1 };
+        var saves = new Dictionary<string, int> { [SaveKeys.Stored.Tutorial] = 1 };
         var pacing = FramePacing.For(activity, 60, 60);
         var random = new Random(3);
         var recording = new StringWriter();

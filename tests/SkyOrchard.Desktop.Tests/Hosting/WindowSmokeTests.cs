@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using SkyOrchard.Desktop.Hosting;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Play;
 using SkyOrchard.Play.Hosting;
 using SkyOrchard.Play.Tests.Support;
@@ -41,7 +42,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var data = Path.Combine(_folder, "data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"IntDataValue tutorial\": 1 }");
+        File.WriteAllText(Path.Combine(data, "prefs.json"), SaveFile.Text((SaveKeys.Stored.Tutorial, 1)));
         var script = Path.Combine(_folder, "play.txt");
         File.WriteAllText(script, "0.5 click TapToPlay\n1 tap 540 1300\n1.5 click BuyFuelButton\n");
         var recording = Path.Combine(_folder, "session.txt");

@@ -18,7 +18,7 @@ public sealed class MyVibrationTests
         var preferences = new MemoryPreferenceStore();
         if (stored is { } value)
         {
-            preferences.SetInt("Vibration", value);
+            preferences.SetInt(SaveKeys.Stored.Vibration, value);
         }
         using var world = new TestWorld(preferences: preferences);
 
@@ -31,10 +31,10 @@ public sealed class MyVibrationTests
         using var world = new TestWorld();
 
         Settings.VibrationEnabled = false;
-        Assert.Equal(0, world.Preferences.Values["Vibration"]);
+        Assert.Equal(0, world.Preferences.Values[SaveKeys.Stored.Vibration]);
 
         Settings.VibrationEnabled = true;
-        Assert.Equal(1, world.Preferences.Values["Vibration"]);
+        Assert.Equal(1, world.Preferences.Values[SaveKeys.Stored.Vibration]);
     }
 
     [Fact]

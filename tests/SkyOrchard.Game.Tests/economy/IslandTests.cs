@@ -1,3 +1,4 @@
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Economy;
 using static SkyOrchard.Game.Core.Enums;
 
@@ -11,7 +12,7 @@ public sealed class IslandTests
 
         public IslandFixture(int fuelMax = 100)
         {
-            Wallet = new WalletFixture(fuelMax: fuelMax, saved: new Dictionary<string, int> { ["IntDataValue Money"] = 500 });
+            Wallet = new WalletFixture(fuelMax: fuelMax, saved: new Dictionary<string, int> { [SaveKeys.Stored.Money] = 500 });
             Island = Wallet.World.Create("Island").AddComponent<Island>();
             Island.OnIncreaseFuelCount += () => Log.Add((Now, "rise", Fuel));
             Island.OnDescreaseFuelCount += () => Log.Add((Now, "fall", Fuel));

@@ -1,3 +1,4 @@
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Economy;
 using static SkyOrchard.Game.Core.Enums;
@@ -35,7 +36,7 @@ public sealed class MarketTests
     [Fact]
     public void Buying_pays_through_the_wallet_or_logs_the_missing_resource()
     {
-        using var f = new WalletFixture(saved: new Dictionary<string, int> { ["IntDataValue Money"] = 20 });
+        using var f = new WalletFixture(saved: new Dictionary<string, int> { [SaveKeys.Stored.Money] = 20 });
         var market = AddMarket(f);
 
         market.Buy(new MarketTransaction(ResourceType.Money, 15), new MarketTransaction(ResourceType.Fuel, 3));

@@ -1,4 +1,5 @@
 using SkyOrchard.Engine.Storage;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Economy;
 using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.Tests.Scenes;
@@ -10,25 +11,20 @@ namespace SkyOrchard.Game.Tests.Economy;
 /// <summary>The real game with a save to start from, and the upgrade buttons read as the player sees them.</summary>
 internal static class UpgradesFixture
 {
-    public const string GathererKey = "IntDataValue GathererUpgradeLevel";
-    public const string HunterKey = "IntDataValue HunterUpgradeLevel";
-    public const string IslandKey = "IntDataValue IslandUpgradeLevel";
-    public const string MoneyKey = "IntDataValue Money";
-
     public static MemoryPreferenceStore Save(int money = 0, int gatherers = 0, int hunters = 0, int island = 0)
     {
-        var values = new Dictionary<string, int> { [MoneyKey] = money };
+        var values = new Dictionary<string, int> { [SaveKeys.Stored.Money] = money };
         if (gatherers > 0)
         {
-            values[GathererKey] = gatherers;
+            values[SaveKeys.Stored.GathererUpgradeLevel] = gatherers;
         }
         if (hunters > 0)
         {
-            values[HunterKey] = hunters;
+            values[SaveKeys.Stored.HunterUpgradeLevel] = hunters;
         }
         if (island > 0)
         {
-            values[IslandKey] = island;
+            values[SaveKeys.Stored.IslandUpgradeLevel] = island;
         }
         return new MemoryPreferenceStore(values);
     }

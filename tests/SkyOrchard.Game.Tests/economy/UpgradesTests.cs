@@ -1,5 +1,6 @@
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Economy;
 using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.Tests.Scenes;
@@ -15,7 +16,7 @@ public sealed class UpgradesTests
     {
         using var game = new GameFixture();
 
-        Assert.Equal(1, game.Preferences.GetInt(GathererKey));
+        Assert.Equal(1, game.Preferences.GetInt(SaveKeys.Stored.GathererUpgradeLevel));
         Assert.Equal(1, game.Upgrades().GetUpgradeLevel(UpgradeType.Gatherer));
         Assert.Equal(0, game.Upgrades().GetUpgradeLevel(UpgradeType.Hunter));
         Assert.Equal(0, game.Upgrades().GetUpgradeLevel(UpgradeType.Island));
@@ -44,10 +45,10 @@ public sealed class UpgradesTests
         Assert.Equal(760, game.Money);
         Assert.Equal("LEVEL 1 375", game.Reads(UpgradeType.Island));
 
-        Assert.Equal(2, game.Preferences.GetInt(GathererKey));
-        Assert.Equal(1, game.Preferences.GetInt(HunterKey));
-        Assert.Equal(1, game.Preferences.GetInt(IslandKey));
-        Assert.Equal(760, game.Preferences.GetInt(MoneyKey));
+        Assert.Equal(2, game.Preferences.GetInt(SaveKeys.Stored.GathererUpgradeLevel));
+        Assert.Equal(1, game.Preferences.GetInt(SaveKeys.Stored.HunterUpgradeLevel));
+        Assert.Equal(1, game.Preferences.GetInt(SaveKeys.Stored.IslandUpgradeLevel));
+        Assert.Equal(760, game.Preferences.GetInt(SaveKeys.Stored.Money));
         Assert.Equal(0, game.Log.WarningCount);
     }
 
@@ -162,8 +163,8 @@ public sealed class UpgradesTests
 
         Assert.Equal(6, game.Wallet.GetResourceCount(ResourceType.Gatherer));
         Assert.Equal(3, game.Wallet.GetResourceCount(ResourceType.Hunter));
-        Assert.Equal(6, game.Preferences.GetInt(GathererKey));
-        Assert.Equal(3, game.Preferences.GetInt(HunterKey));
+        Assert.Equal(6, game.Preferences.GetInt(SaveKeys.Stored.GathererUpgradeLevel));
+        Assert.Equal(3, game.Preferences.GetInt(SaveKeys.Stored.HunterUpgradeLevel));
         Assert.Equal("6/7 228", game.Reads(UpgradeType.Gatherer));
         game.TapToPlay();
         Assert.Equal(6, game.Gatherers());
@@ -185,7 +186,7 @@ public sealed class UpgradesTests
             game.Host.RunFrames(2);
 
             Assert.Equal(money, game.Money);
-            Assert.Equal(money, save.GetInt(MoneyKey));
+            Assert.Equal(money, save.GetInt(SaveKeys.Stored.Money));
             Assert.Equal("2/5 45", game.Reads(UpgradeType.Gatherer));
             Assert.Equal("1/2 105", game.Reads(UpgradeType.Hunter));
             Assert.Equal("LEVEL 1 375", game.Reads(UpgradeType.Island));

@@ -1,4 +1,5 @@
 using SkyOrchard.Engine.Storage;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Economy;
 using SkyOrchard.Game.Tests.Core;
@@ -38,7 +39,7 @@ internal sealed class WalletFixture : IDisposable
 
     public List<(ResourceType Type, int Count)> Events { get; } = new();
 
-    public int Saved(string key) => World.Preferences.GetInt("IntDataValue " + key, -999);
+    public int Saved(string key) => World.Preferences.GetInt(SaveKeys.Saved(key), -999);
 
     public void Dispose() => World.Dispose();
 }

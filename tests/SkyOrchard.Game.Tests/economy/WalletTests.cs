@@ -1,3 +1,4 @@
+using SkyOrchard.Game.Core;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.Tests.Economy;
@@ -11,12 +12,12 @@ public sealed class WalletTests
     [InlineData(999, 1, 1000)]
     public void Money_credit_is_clamped_to_the_maximum_saved_and_announced(int start, int credit, int expected)
     {
-        using var f = new WalletFixture(saved: new Dictionary<string, int> { ["IntDataValue Money"] = start });
+        using var f = new WalletFixture(saved: new Dictionary<string, int> { [SaveKeys.Stored.Money] = start });
 
         f.Wallet.Persist(credit, ResourceType.Money);
 
         Assert.Equal(expected, f.Wallet.GetResourceCount(ResourceType.Money));
-        Assert.Equal(expected, f.Saved("Money"));
+        Assert.Equal(expected, f.Saved(SaveKeys.Money));
         Assert.Equal((ResourceType.Money, expected), Assert.Single(f.Events));
     }
 
@@ -25,17 +26,17 @@ public sealed class WalletTests
     {
         using var f = new WalletFixture(saved: new Dictionary<string, int>
         {
-            ["IntDataValue Money"] = 1200,
-            ["IntDataValue GathererUpgradeLevel"] = 4,
-            ["IntDataValue HunterUpgradeLevel"] = 2,
+            [SaveKeys.Stored.Money] = 1200,
+            [SaveKeys.Stored.GathererUpgradeLevel] = 4,
+            [SaveKeys.Stored.HunterUpgradeLevel] = 2,
         });
         f.Resources[3].MaxValue = 3;
 
         f.Wallet.UpdateAllValues();
 
-        Assert.Equal(1000, f.Saved("Money"));
-        Assert.Equal(3, f.Saved("GathererUpgradeLevel"));
-        Assert.Equal(2, f.Saved("HunterUpgradeLevel"));
+        Assert.Equal(1000, f.Saved(SaveKeys.Money));
+        Assert.Equal(3, f.Saved(SaveKeys.GathererUpgradeLevel));
+        Assert.Equal(2, f.Saved(SaveKeys.HunterUpgradeLevel));
         Assert.Equal(
             new[] { (ResourceType.Money, 1000), (ResourceType.Fuel, 0), (ResourceType.Hunter, 2), (ResourceType.Gatherer, 3) },
             f.Events.ToArray());
@@ -44,7 +45,7 @@ public sealed class WalletTests
     [Fact]
     public void Spending_exactly_what_is_there_leaves_zero_and_one_more_is_refused_silently()
     {
-        using var f = new WalletFixture(saved: new Dictionary<string, int> { ["IntDataValue Money"] = 80 });
+        using var f = new WalletFixture(saved: new Dictionary<string, int> { [SaveKeys.Stored.Money] = 80 });
 
         Assert.False(f.Wallet.TrySpent(81, ResourceType.Money));
         Assert.Empty(f.Events);
@@ -52,7 +53,7 @@ public sealed class WalletTests
 
         Assert.True(f.Wallet.TrySpent(80, ResourceType.Money));
         Assert.Equal(0, f.Wallet.GetResourceCount(ResourceType.Money));
-        Assert.Equal(0, f.Saved("Money"));
+        Assert.Equal(0, f.Saved(SaveKeys.Money));
         Assert.Equal((ResourceType.Money, 0), Assert.Single(f.Events));
     }
 
@@ -64,7 +65,7 @@ public sealed class WalletTests
 
         Assert.False(f.Wallet.TrySpent(10, ResourceType.Fuel));
         Assert.Equal(5, f.Wallet.GetResourceCount(ResourceType.Fuel));
-        Assert.False(f.World.Preferences.HasKey("IntDataValue Fuel"));
+        Assert.False(f.World.Preferences.HasKey(SaveKeys.Saved(SaveKeys.Resource(ResourceType.Fuel))));
 
         f.Wallet.Persist(500, ResourceType.Fuel);
         Assert.Equal(100, f.Wallet.GetResourceCount(ResourceType.Fuel));
@@ -106,6 +107,6 @@ public sealed class WalletTests
         Assert.Throws<InvalidOperationException>(() => f.Wallet.Persist(5, ResourceType.Money));
         Assert.Throws<InvalidOperationException>(() => f.Wallet.TrySpent(5, ResourceType.Money));
         Assert.Empty(f.Events);
-        Assert.False(f.World.Preferences.HasKey("IntDataValue Money"));
+        Assert.False(f.World.Preferences.HasKey(SaveKeys.Stored.Money));
     }
 }

@@ -1,5 +1,6 @@
 using SkyOrchard.Engine.Physics;
 using SkyOrchard.Engine.Storage;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Enemies;
 using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.Tests.Scenes;
@@ -13,8 +14,8 @@ internal static class Raid
     public static GameFixture Game(int hunters)
     {
         var preferences = new MemoryPreferenceStore();
-        preferences.SetInt("IntDataValue GathererUpgradeLevel", 1);
-        preferences.SetInt("IntDataValue HunterUpgradeLevel", hunters);
+        preferences.SetInt(SaveKeys.Stored.GathererUpgradeLevel, 1);
+        preferences.SetInt(SaveKeys.Stored.HunterUpgradeLevel, hunters);
         return new GameFixture(preferences);
     }
 

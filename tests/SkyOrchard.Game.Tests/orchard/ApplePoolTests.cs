@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Storage;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.Tests.Scenes;
 
@@ -76,9 +77,9 @@ public sealed class ApplePoolTests
         {
             var saves = new MemoryPreferenceStore(new Dictionary<string, int>
             {
-                ["IntDataValue GathererUpgradeLevel"] = 3,
-                ["IntDataValue HunterUpgradeLevel"] = hunters,
-                ["IntDataValue IslandUpgradeLevel"] = hunters > 2 ? 2 : 0,
+                [SaveKeys.Stored.GathererUpgradeLevel] = 3,
+                [SaveKeys.Stored.HunterUpgradeLevel] = hunters,
+                [SaveKeys.Stored.IslandUpgradeLevel] = hunters > 2 ? 2 : 0,
             });
             using var game = new GameFixture(saves);
             if (!pooled)

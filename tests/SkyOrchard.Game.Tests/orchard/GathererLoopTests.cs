@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Storage;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.Tests.Scenes;
 using static SkyOrchard.Game.Core.Enums;
@@ -11,7 +12,7 @@ namespace SkyOrchard.Game.Tests.Orchard;
 public sealed class GathererLoopTests
 {
     private static MemoryPreferenceStore Saved(params (string Key, int Value)[] values) =>
-        new(values.ToDictionary(v => "IntDataValue " + v.Key, v => v.Value));
+        new(values.ToDictionary(v => SaveKeys.Saved(v.Key), v => v.Value));
 
     private static Apple Grow(AppleTree tree, int slot)
     {
@@ -27,14 +28,14 @@ public sealed class GathererLoopTests
     [InlineData(3, 3, 3)]
     public void The_saved_gatherers_are_spawned_at_tap_to_play_and_a_save_without_any_gets_one(int saved, int spawned, int savedAfter)
     {
-        var store = Saved(("GathererUpgradeLevel", saved));
+        var store = Saved((SaveKeys.GathererUpgradeLevel, saved));
         using var game = new GameFixture(store);
         Assert.Empty(game.Gatherers);
 
         game.TapToPlay();
 
         Assert.Equal(spawned, game.Gatherers.Count);
-        Assert.Equal(savedAfter, store.GetInt("IntDataValue GathererUpgradeLevel"));
+        Assert.Equal(savedAfter, store.GetInt(SaveKeys.Stored.GathererUpgradeLevel));
         Assert.All(game.Gatherers, g => Assert.Equal(game.CollectionPoint.Transform.Position.X, g.Transform.Position.X, 3));
     }
 
@@ -61,7 +62,7 @@ public sealed class GathererLoopTests
     [Fact]
     public void Two_gatherers_at_a_tree_with_one_apple_the_first_picks_it_the_other_moves_on_and_it_is_sold_once()
     {
-        using var game = new GameFixture(Saved(("GathererUpgradeLevel", 2)), DataCopy.Barren());
+        using var game = new GameFixture(Saved((SaveKeys.GathererUpgradeLevel, 2)), DataCopy.Barren());
         var tree = game.Trees.AppleTrees[2];
         Grow(tree, 0);
         var reports = new List<(AIEmployeeState State, Employee Worker)>();
@@ -216,7 +217,7 @@ public sealed class GathererLoopTests
     [Fact]
     public void A_fuel_purchase_sets_the_valve_turning_and_the_lever_down_and_back()
     {
-        using var game = new GameFixture(Saved(("Money", 500)));
+        using var game = new GameFixture(Saved((SaveKeys.Money, 500)));
         game.TapToPlay();
         var valves = game.Employees._mechanicsWithTorsingValve;
         var levers = game.Employees._mechanicsWithLever;

@@ -1,4 +1,5 @@
 using SkyOrchard.Game.Orchard;
+using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.Tests.Scenes;
 using static SkyOrchard.Game.Core.Enums;
 
@@ -58,7 +59,7 @@ public sealed class GathererSpeedTests
         Assert.False(dust.IsPlayingRunParticle);
         var taps = game.IslandController.Taps;
 
-        game.Host.Tap(GameFixture.PlayField);
+        game.Host.Tap(GameLayout.PlayField);
         game.Host.RunFrames(2);
 
         Assert.Equal(taps + 1, game.IslandController.Taps);

@@ -3,6 +3,7 @@ using SkyOrchard.Game.Economy;
 using SkyOrchard.Engine.Animation;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Tweening;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Enemies;
 using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.Tests.Enemies;
@@ -121,7 +122,7 @@ public sealed class HunterTests
 
         Assert.Equal(money - price, game.Money);
         Assert.Equal(2, game.Wallet.GetResourceCount(ResourceType.Hunter));
-        Assert.Equal(2, game.Preferences.GetInt("IntDataValue HunterUpgradeLevel", 0));
+        Assert.Equal(2, game.Preferences.GetInt(SaveKeys.Stored.HunterUpgradeLevel, 0));
         Assert.Equal(2, game.Employees.Hunters.Count);
         Assert.Equal(2, game.BusyPosts());
 

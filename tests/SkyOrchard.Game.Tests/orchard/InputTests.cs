@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkyOrchard.Engine.Input;
+using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.Tests.Scenes;
 using SkyOrchard.Game.UI;
 
@@ -8,7 +9,7 @@ namespace SkyOrchard.Game.Tests.Orchard;
 /// <summary>The tap on the play field and the click effect under every press, on the real game's interface.</summary>
 public sealed class InputTests
 {
-    private static readonly Vector2 Field = GameFixture.PlayField;
+    private static readonly Vector2 Field = GameLayout.PlayField;
 
     // The centre of the buy button, which takes pointer hits.
     private static Vector2 Button(GameFixture game) => game.World.UI.AimAtButton("BuyFuelButton").Center;
@@ -81,7 +82,7 @@ public sealed class InputTests
         input.OnInputVertical += vertical.Add;
 
         game.Host.RunFrames(2);
-        game.World.Input.SetAxis("Horizontal", 0.5f);
+        game.World.Input.SetAxis(InputAxes.Horizontal, 0.5f);
         game.Host.RunFrames(1);
 
         Assert.Equal([0f, 0f, 0.5f], horizontal);

@@ -1,4 +1,6 @@
 using SkyOrchard.Engine.Storage;
+using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.Tests.Scenes;
 using Xunit.Abstractions;
 
@@ -16,7 +18,7 @@ public sealed class LongOrchardTests
     [Fact]
     public void Thirty_minutes_of_three_gatherers_taps_and_purchases_keep_the_trees_within_their_slots_and_nothing_grows()
     {
-        var saved = new MemoryPreferenceStore(new Dictionary<string, int> { ["IntDataValue GathererUpgradeLevel"] = 3 });
+        var saved = new MemoryPreferenceStore(new Dictionary<string, int> { [SaveKeys.Stored.GathererUpgradeLevel] = 3 });
         using var game = new GameFixture(saved);
         game.TapToPlay();
         var slots = game.Trees.AppleTrees.Sum(t => t.SpawnPoints.Count);
@@ -31,7 +33,7 @@ public sealed class LongOrchardTests
             {
                 for (var i = 0; i < 5; i++)
                 {
-                    game.Host.Tap(GameFixture.PlayField);
+                    game.Host.Tap(GameLayout.PlayField);
                     game.Host.RunFrames(2);
                 }
             }

@@ -1,10 +1,10 @@
-using System.Numerics;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Hosting;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Services;
 using SkyOrchard.Engine.Storage;
 using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Economy;
 using SkyOrchard.Game.Enemies;
@@ -22,18 +22,13 @@ namespace SkyOrchard.Game.Tests.Scenes;
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
-    public static readonly Vector2 PlayField = new(540f, 1300f);
-
-    /// <summary>The saved flag of a finished first run.</summary>
-    public const string TutorialDoneKey = "IntDataValue tutorial";
-
     /// <param name="firstRun">Whether the first-run tutorial plays; by default the save says it is done.</param>
     public GameFixture(MemoryPreferenceStore? preferences = null, GameData? data = null, bool firstRun = false)
     {
         Preferences = preferences ?? new MemoryPreferenceStore();
-        if (!firstRun && !Preferences.HasKey(TutorialDoneKey))
+        if (!firstRun && !Preferences.HasKey(SaveKeys.Stored.Tutorial))
         {
-            Preferences.SetInt(TutorialDoneKey, 1);
+            Preferences.SetInt(SaveKeys.Stored.Tutorial, 1);
             Preferences.Flush();
         }
         Host = new HeadlessHost(new WorldOptions { Seed = 3, Log = Log, Preferences = Preferences, Analytics = Analytics, HapticsDevice = Haptics });
@@ -98,7 +93,7 @@ internal sealed class GameFixture : IDisposable
     /// <summary>A press and release on the play field, as the first touch of a player.</summary>
     public void TapToPlay()
     {
-        Host.Tap(PlayField);
+        Host.Tap(GameLayout.PlayField);
         Host.RunFrames(2);
     }
 

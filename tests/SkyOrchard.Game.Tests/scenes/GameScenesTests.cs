@@ -1,15 +1,17 @@
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Storage;
 using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Economy;
 using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.Shell;
+using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.Tests.Scenes;
 
 public sealed class GameScenesTests
 {
-    private static MemoryPreferenceStore Saved(int money) => new(new Dictionary<string, int> { ["IntDataValue Money"] = money });
+    private static MemoryPreferenceStore Saved(int money) => new(new Dictionary<string, int> { [SaveKeys.Stored.Money] = money });
 
     [Fact]
     public void First_game_starts_at_the_start_fuel_with_a_full_gauge_display_and_a_greyed_buy_button()
@@ -32,8 +34,8 @@ public sealed class GameScenesTests
     {
         var saved = new MemoryPreferenceStore(new Dictionary<string, int>
         {
-            ["IntDataValue Money"] = 99_999_999,
-            ["IntDataValue GathererUpgradeLevel"] = 7,
+            [SaveKeys.Stored.Money] = 99_999_999,
+            [SaveKeys.Stored.GathererUpgradeLevel] = 7,
         });
         using var game = new GameFixture(saved);
 
@@ -42,8 +44,8 @@ public sealed class GameScenesTests
         var components = game.World.Components.ToList();
         Assert.True(components.IndexOf(game.Level) < components.IndexOf(game.IslandController));
         // The level-load refresh brought both counts down to the data's maxima and saved them.
-        Assert.Equal(9_999_999, saved.GetInt("IntDataValue Money"));
-        Assert.Equal(3, saved.GetInt("IntDataValue GathererUpgradeLevel"));
+        Assert.Equal(9_999_999, saved.GetInt(SaveKeys.Stored.Money));
+        Assert.Equal(3, saved.GetInt(SaveKeys.Stored.GathererUpgradeLevel));
         Assert.Equal("9999999", game.MoneyLabel);
         Assert.Single(game.Analytics.Events, e => e.Name == MyAnalyticsManager.LevelStartEvent);
     }
@@ -80,8 +82,8 @@ public sealed class GameScenesTests
     public void Two_hundred_seconds_after_the_first_touch_at_one_second_four_burns_have_left_ten_fuel()
     {
         using var game = new GameFixture();
-        game.Host.At(1, input => input.Press(GameFixture.PlayField));
-        game.Host.At(1.05, input => input.Release(GameFixture.PlayField));
+        game.Host.At(1, input => input.Press(GameLayout.PlayField));
+        game.Host.At(1.05, input => input.Release(GameLayout.PlayField));
 
         game.Host.RunUntil(() => game.Host.Seconds >= 200, 201);
 
@@ -107,7 +109,7 @@ public sealed class GameScenesTests
         Assert.Equal(ClickResult.Clicked, game.Click(IslandHud.BuyFuelButtonName));
 
         Assert.Equal(earned - 16, game.Money);
-        Assert.Equal(earned - 16, saved.GetInt("IntDataValue Money"));
+        Assert.Equal(earned - 16, saved.GetInt(SaveKeys.Stored.Money));
         Assert.Equal(60, game.Fuel);
         Assert.Equal((earned - 16).ToString(System.Globalization.CultureInfo.InvariantCulture), game.MoneyLabel);
         Assert.Equal("22", game.PriceLabel);

@@ -10,31 +10,29 @@ namespace SkyOrchard.Game.Tests.Scenes;
 /// <summary>Saved values outside the range the tables give them, as a hand-edited or foreign save holds them.</summary>
 public sealed class SavedRangesTests
 {
-    private const string Prefix = IntDataValueSavable.KeyPrefix;
-
     [Theory]
     // Money from 0 to the wallet's maximum.
-    [InlineData("Money", -500, 0, "0 to 9999999")]
-    [InlineData("Money", 20000000, 9999999, "0 to 9999999")]
-    [InlineData("Money", 500, 500, null)]
+    [InlineData(SaveKeys.Money, -500, 0, "0 to 9999999")]
+    [InlineData(SaveKeys.Money, 20000000, 9999999, "0 to 9999999")]
+    [InlineData(SaveKeys.Money, 500, 500, null)]
     // The gatherer level is the gatherer count: at least the first gatherer, at most what the island level allows.
-    [InlineData("GathererUpgradeLevel", -5, 1, "1 to 3")]
-    [InlineData("GathererUpgradeLevel", 12, 3, "1 to 3")]
-    [InlineData("GathererUpgradeLevel", 12, 7, "1 to 7", 2)]
-    [InlineData("HunterUpgradeLevel", -1, 0, "0 to 2")]
-    [InlineData("HunterUpgradeLevel", 7, 3, "0 to 3", 3)]
-    [InlineData("IslandUpgradeLevel", -3, 0, "0 to 3")]
-    [InlineData("IslandUpgradeLevel", 9, 3, "0 to 3")]
+    [InlineData(SaveKeys.GathererUpgradeLevel, -5, 1, "1 to 3")]
+    [InlineData(SaveKeys.GathererUpgradeLevel, 12, 3, "1 to 3")]
+    [InlineData(SaveKeys.GathererUpgradeLevel, 12, 7, "1 to 7", 2)]
+    [InlineData(SaveKeys.HunterUpgradeLevel, -1, 0, "0 to 2")]
+    [InlineData(SaveKeys.HunterUpgradeLevel, 7, 3, "0 to 3", 3)]
+    [InlineData(SaveKeys.IslandUpgradeLevel, -3, 0, "0 to 3")]
+    [InlineData(SaveKeys.IslandUpgradeLevel, 9, 3, "0 to 3")]
     // Flags are on only at 1: anything else already read as off, and is saved so.
-    [InlineData("tutorial", 5, 0, "0 to 1")]
-    [InlineData("Vibration", -2, 0, "0 to 1")]
+    [InlineData(SaveKeys.Tutorial, 5, 0, "0 to 1")]
+    [InlineData(SaveKeys.Stored.Vibration, -2, 0, "0 to 1")]
     public void A_saved_value_out_of_range_is_brought_into_range_at_load_logged_once_and_saved(
         string key, int saved, int kept, string? range, int islandLevel = 0)
     {
-        var storeKey = key == "Vibration" ? key : Prefix + key;
+        var storeKey = key == SaveKeys.Stored.Vibration ? key : SaveKeys.Saved(key);
         var preferences = new MemoryPreferenceStore();
         preferences.SetInt(storeKey, saved);
-        preferences.SetInt(Prefix + Upgrades.IslandLevelKey, key == "IslandUpgradeLevel" ? saved : islandLevel);
+        preferences.SetInt(SaveKeys.Stored.IslandUpgradeLevel, key == SaveKeys.IslandUpgradeLevel ? saved : islandLevel);
 
         using (var game = new GameFixture(preferences))
         {
@@ -64,12 +62,12 @@ public sealed class SavedRangesTests
         var upgrades = game.World.FindFirst<Upgrades>()!;
         return key switch
         {
-            "Money" => game.Money,
-            "GathererUpgradeLevel" => Same(game.Wallet.GetResourceCount(ResourceType.Gatherer), upgrades.GetUpgradeLevel(UpgradeType.Gatherer)),
-            "HunterUpgradeLevel" => Same(game.Wallet.GetResourceCount(ResourceType.Hunter), upgrades.GetUpgradeLevel(UpgradeType.Hunter)),
-            "IslandUpgradeLevel" => upgrades.GetUpgradeLevel(UpgradeType.Island),
-            "tutorial" => game.World.FindFirst<Tutorial>()!.IsComplete ? 1 : 0,
-            "Vibration" => Settings.VibrationEnabled ? 1 : 0,
+            SaveKeys.Money => game.Money,
+            SaveKeys.GathererUpgradeLevel => Same(game.Wallet.GetResourceCount(ResourceType.Gatherer), upgrades.GetUpgradeLevel(UpgradeType.Gatherer)),
+            SaveKeys.HunterUpgradeLevel => Same(game.Wallet.GetResourceCount(ResourceType.Hunter), upgrades.GetUpgradeLevel(UpgradeType.Hunter)),
+            SaveKeys.IslandUpgradeLevel => upgrades.GetUpgradeLevel(UpgradeType.Island),
+            SaveKeys.Tutorial => game.World.FindFirst<Tutorial>()!.IsComplete ? 1 : 0,
+            SaveKeys.Stored.Vibration => Settings.VibrationEnabled ? 1 : 0,
             _ => throw new ArgumentOutOfRangeException(nameof(key)),
         };
     }

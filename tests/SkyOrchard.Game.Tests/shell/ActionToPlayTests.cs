@@ -34,12 +34,12 @@ public sealed class ActionToPlayTests
         var completions = 0;
         prompt.OnComplete += () => completions++;
 
-        game.Host.Press(GameFixture.PlayField);
+        game.Host.Press(GameLayout.PlayField);
         game.Host.RunFrames(1);
         Assert.Equal(0, completions);
         Assert.False(game.Level.LevelStarted);
 
-        game.Host.Release(GameFixture.PlayField);
+        game.Host.Release(GameLayout.PlayField);
         game.Host.RunFrames(1);
 
         Assert.Equal(1, completions);

@@ -1,6 +1,7 @@
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Storage;
 using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.Shell;
 using SkyOrchard.Game.Tests.Scenes;
@@ -12,7 +13,7 @@ public sealed class RestartTests
     [Fact]
     public void Restart_keeps_the_money_and_reloads_the_level_with_the_start_fuel_waiting_for_a_touch()
     {
-        var saved = new MemoryPreferenceStore(new Dictionary<string, int> { ["IntDataValue Money"] = 500 });
+        var saved = new MemoryPreferenceStore(new Dictionary<string, int> { [SaveKeys.Stored.Money] = 500 });
         using var game = new GameFixture(saved);
         game.TapToPlay();
         game.Click(IslandHud.BuyFuelButtonName);
@@ -28,7 +29,7 @@ public sealed class RestartTests
         Assert.False(oldWallet.IsAlive());
         Assert.False(oldController.IsAlive());
         Assert.Equal(earned, game.Money);
-        Assert.Equal(earned, saved.GetInt("IntDataValue Money"));
+        Assert.Equal(earned, saved.GetInt(SaveKeys.Stored.Money));
         Assert.Equal(50, game.Fuel);
         Assert.Equal(0.5f, game.Gauge, 4);
         Assert.Equal(earned.ToString(System.Globalization.CultureInfo.InvariantCulture), game.MoneyLabel);
@@ -85,7 +86,7 @@ public sealed class RestartTests
     [Fact]
     public void Level_start_event_names_the_level_index_type_and_difficulty()
     {
-        using var game = new GameFixture(new MemoryPreferenceStore(new Dictionary<string, int> { ["CurrentLevelNumber"] = 4 }));
+        using var game = new GameFixture(new MemoryPreferenceStore(new Dictionary<string, int> { [SaveKeys.Stored.CurrentLevelNumber] = 4 }));
 
         var start = Assert.Single(game.Analytics.Events);
         Assert.Equal(MyAnalyticsManager.LevelStartEvent, start.Name);

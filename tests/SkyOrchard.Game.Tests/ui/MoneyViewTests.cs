@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Tests.Scenes;
 using static SkyOrchard.Game.Core.Enums;
 
@@ -9,7 +10,7 @@ public sealed class MoneyViewTests
     [Fact]
     public void Money_change_updates_the_counter_and_pulses_the_coin_while_other_resources_leave_it_alone()
     {
-        using var game = new GameFixture(new Engine.Storage.MemoryPreferenceStore(new Dictionary<string, int> { ["IntDataValue Money"] = 120 }));
+        using var game = new GameFixture(new Engine.Storage.MemoryPreferenceStore(new Dictionary<string, int> { [SaveKeys.Stored.Money] = 120 }));
         var coin = game.Find("Money Icon").Transform;
         game.Run(1);
         Assert.Equal(Vector3.One, coin.LocalScale);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.Tests.Scenes;
 using SkyOrchard.Game.UI;
@@ -22,7 +23,7 @@ public sealed class ResourcePanelTests
         game.Click(FrameWindows.RestartButtonName);
         game.Host.RunFrames(2);
 
-        Assert.Equal(380, save.GetInt(MoneyKey));
+        Assert.Equal(380, save.GetInt(SaveKeys.Stored.Money));
         Assert.Equal(380, game.Money);
         // The money counter shows money; the panel leaves it out rather than hold a copy that goes stale.
         Assert.Null(game.World.Scenes.ActiveScene.Find("Money View Element"));
@@ -46,7 +47,7 @@ public sealed class ResourcePanelTests
         game.Run(0.4);
         Assert.Equal(95, row.CurrentResourceCount);
         Assert.Equal("95", row._resourceCountText!.Value);
-        Assert.Equal(95, game.Preferences.GetInt("IntDataValue Apple"));
+        Assert.Equal(95, game.Preferences.GetInt(SaveKeys.Saved(SaveKeys.Resource(ResourceType.Apple))));
         Assert.Equal(10, view.IdleIcons);
 
         // 1000 flies the cap of 15 icons: 14 of 66 and the last of 76; five more icons are made and kept.

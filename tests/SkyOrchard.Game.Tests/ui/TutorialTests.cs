@@ -1,4 +1,5 @@
 using SkyOrchard.Engine.Storage;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Economy;
 using SkyOrchard.Game.Scenes;
@@ -33,7 +34,7 @@ public sealed class TutorialTests
     {
         for (var i = 0; i < times; i++)
         {
-            game.Host.Tap(GameFixture.PlayField);
+            game.Host.Tap(GameLayout.PlayField);
             game.Host.RunFrames(2);
         }
     }
@@ -89,7 +90,7 @@ public sealed class TutorialTests
         Assert.Equal(s_funnel, Funnel(game));
         // 300 less the gatherer (30), the hunter (60), ten fuel at half a tank (16) and the first island level (150).
         Assert.Equal(300 - 30 - 60 - 16 - 150, game.Money);
-        Assert.Equal(1, store.GetInt(GameFixture.TutorialDoneKey));
+        Assert.Equal(1, store.GetInt(SaveKeys.Stored.Tutorial));
         Assert.True(tutorial.IsComplete);
         Assert.False(tutorial.GameObject.ActiveInHierarchy);
         Assert.Equal(1, game.World.FindFirst<Upgrades>()!.GetUpgradeLevel(UpgradeType.Island));
@@ -106,7 +107,7 @@ public sealed class TutorialTests
     [InlineData(2, true)]
     public void Only_a_saved_flag_of_exactly_one_skips_the_tutorial(int flag, bool runs)
     {
-        var store = new MemoryPreferenceStore(new Dictionary<string, int> { [GameFixture.TutorialDoneKey] = flag });
+        var store = new MemoryPreferenceStore(new Dictionary<string, int> { [SaveKeys.Stored.Tutorial] = flag });
         using var game = FirstRun(store);
 
         Press(game, 1);

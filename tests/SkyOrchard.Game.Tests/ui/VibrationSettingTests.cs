@@ -1,6 +1,7 @@
 using SkyOrchard.Engine.Services;
 using SkyOrchard.Engine.Storage;
 using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.Tests.Scenes;
 using SkyOrchard.Game.UI;
@@ -10,7 +11,7 @@ namespace SkyOrchard.Game.Tests.UI;
 /// <summary>The settings beside the restart button and the vibration switch, pressed through the pointer.</summary>
 public sealed class VibrationSettingTests
 {
-    private const string VibrationKey = "Vibration";
+    private const string VibrationKey = SaveKeys.Stored.Vibration;
 
     [Fact]
     public void Switching_vibration_off_saves_0_ticks_once_and_silences_the_deliveries_and_switching_on_saves_1_with_one_confirmation()

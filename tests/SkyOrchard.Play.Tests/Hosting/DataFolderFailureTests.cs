@@ -1,5 +1,8 @@
 using SkyOrchard.Play.Hosting;
+using SkyOrchard.Play.Hosting;
+using SkyOrchard.Play.Tests.Support;
 using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Game.Core;
 
 namespace SkyOrchard.Play.Tests.Hosting;
 
@@ -111,13 +114,13 @@ public sealed class DataFolderFailureTests : IDisposable
         var folder = Path.Combine(_root, "killed");
         Directory.CreateDirectory(folder);
         var save = Path.Combine(folder, GameSession.SaveFileName);
-        File.WriteAllText(save, "{\"IntDataValue tutorial\": 1}\n");
+        File.WriteAllText(save, SaveFile.Text((SaveKeys.Stored.Tutorial, 1)));
         File.WriteAllText(save + ".4242-1.tmp", "{ half a fi");
         File.WriteAllText(Path.Combine(folder, "window.json.4242.tmp"), "{");
 
         using var session = new GameSession(GameBinding.CreateDefault(), folder, new MemoryLog(), 1);
 
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
-        Assert.Equal(1, session.Saves["IntDataValue tutorial"]);
+        Assert.Equal(1, session.Saves[SaveKeys.Stored.Tutorial]);
     }
 }

@@ -1,5 +1,8 @@
 using System.Text.Json;
 using SkyOrchard.Play.Hosting;
+using SkyOrchard.Game.Core;
+using SkyOrchard.Play.Hosting;
+using SkyOrchard.Play.Tests.Support;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Scenes;
 
@@ -78,7 +81,7 @@ public sealed class GameHeadlessRunTests : IDisposable
     {
         var script = Write("click.txt", text);
         // A save past the first run, so the fuel gauge shows from the start.
-        Write("data/prefs.json", "{ \"IntDataValue tutorial\": 1 }");
+        Write("data/prefs.json", SaveFile.Text((SaveKeys.Stored.Tutorial, 1)));
 
         var (code, summary, error) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 60, ScriptPath: script, DataDirectory: Path.Combine(_folder, "data")));
 
@@ -95,7 +98,7 @@ public sealed class GameHeadlessRunTests : IDisposable
     public void A_purchase_is_charged_saved_and_still_there_on_the_next_run()
     {
         var data = Path.Combine(_folder, "data");
-        Write("data/prefs.json", "{ \"IntDataValue Money\": 500, \"IntDataValue tutorial\": 1 }");
+        Write("data/prefs.json", SaveFile.Text((SaveKeys.Stored.Money, 500), (SaveKeys.Stored.Tutorial, 1)));
         // Over before the first apple is sold, so the money moves by the purchase alone.
         var script = Write("buy.txt", "1 tap 540 1200\n1.5 click BuyFuelButton\n");
         var price = GameData.Load().FuelPriceTable.GetPrice(50);
@@ -107,7 +110,7 @@ public sealed class GameHeadlessRunTests : IDisposable
         Assert.Equal(60, summary.GetProperty("fuel").GetInt32());
         using (var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))))
         {
-            Assert.Equal(500 - price, saved.RootElement.GetProperty("IntDataValue Money").GetInt32());
+            Assert.Equal(500 - price, saved.RootElement.GetProperty(SaveKeys.Stored.Money).GetInt32());
         }
 
         var (_, again, _) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 1, DataDirectory: data));

@@ -2,6 +2,7 @@ using System.Text.Json;
 using SkyOrchard.Play.Hosting;
 using SkyOrchard.Play.Tests.Support;
 using SkyOrchard.Engine.Scenes;
+using SkyOrchard.Game.Core;
 using Xunit.Abstractions;
 
 namespace SkyOrchard.Play.Tests.Hosting;
@@ -26,7 +27,7 @@ public sealed class RandomPlayTests
     [InlineData(12, false, QuarterHour)] // a fresh save: the first-run tutorial
     public void Random_presses_releases_and_clicks_of_every_button_keep_the_game_sound(int seed, bool pastFirstRun, double seconds)
     {
-        var saves = pastFirstRun ? new Dictionary<string, int> { ["IntDataValue tutorial"] = 1 } : new Dictionary<string, int>();
+        var saves = pastFirstRun ? new Dictionary<string, int> { [SaveKeys.Stored.Tutorial] = 1 } : new Dictionary<string, int>();
 
         var figures = RandomPlayer.Play(seed, saves, seconds);
 

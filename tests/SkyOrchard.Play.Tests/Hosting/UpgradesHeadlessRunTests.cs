@@ -1,5 +1,8 @@
 using System.Text.Json;
 using SkyOrchard.Play.Hosting;
+using SkyOrchard.Game.Core;
+using SkyOrchard.Play.Hosting;
+using SkyOrchard.Play.Tests.Support;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Data.Upgrades;
 
@@ -22,7 +25,7 @@ public sealed class UpgradesHeadlessRunTests : IDisposable
     [Fact]
     public void Scripted_upgrades_are_charged_counted_saved_and_there_on_the_next_run()
     {
-        File.WriteAllText(Path.Combine(Data, "prefs.json"), "{ \"IntDataValue Money\": 1000, \"IntDataValue tutorial\": 1 }");
+        File.WriteAllText(Path.Combine(Data, "prefs.json"), SaveFile.Text((SaveKeys.Stored.Money, 1000), (SaveKeys.Stored.Tutorial, 1)));
         // Over before the first apple is sold, so the money moves by the purchases alone.
         var script = Script("1 tap 540 1300\n2 click GathererUpgradeButton\n2.5 click GathererUpgradeButton\n3 click HunterUpgradeButton\n3.5 click IslandUpgradeButton\n");
         var costs = GameData.Load().Upgrades;
@@ -41,9 +44,9 @@ public sealed class UpgradesHeadlessRunTests : IDisposable
         Assert.Equal(1, summary.GetProperty("hunterLevel").GetInt32());
         Assert.Equal(0, summary.GetProperty("warnings").GetInt32());
         var saved = Saved();
-        Assert.Equal(3, saved["IntDataValue GathererUpgradeLevel"]);
-        Assert.Equal(1, saved["IntDataValue HunterUpgradeLevel"]);
-        Assert.Equal(1, saved["IntDataValue IslandUpgradeLevel"]);
+        Assert.Equal(3, saved[SaveKeys.Stored.GathererUpgradeLevel]);
+        Assert.Equal(1, saved[SaveKeys.Stored.HunterUpgradeLevel]);
+        Assert.Equal(1, saved[SaveKeys.Stored.IslandUpgradeLevel]);
 
         var again = Run(1, Script("0.5 tap 540 1300\n"));
         Assert.Equal(3, again.GetProperty("gatherers").GetInt32());

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using SkyOrchard.Play.Hosting;
+using SkyOrchard.Game.Core;
+using SkyOrchard.Play.Hosting;
 
 namespace SkyOrchard.Play.Tests.Hosting;
 
@@ -48,7 +50,7 @@ public sealed class VibrationRunTests : IDisposable
     private int Saved(string data)
     {
         using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(_folder, data, "prefs.json")));
-        return saved.RootElement.GetProperty("Vibration").GetInt32();
+        return saved.RootElement.GetProperty(SaveKeys.Stored.Vibration).GetInt32();
     }
 
     private (int Code, JsonElement Summary) Run(string script, double seconds, string data)

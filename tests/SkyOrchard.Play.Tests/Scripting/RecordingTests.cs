@@ -1,4 +1,6 @@
 using System.Numerics;
+using SkyOrchard.Engine.Input;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Play.Scripting;
 
 namespace SkyOrchard.Play.Tests.Scripting;
@@ -9,7 +11,7 @@ public sealed class RecordingTests
     public void What_the_writer_writes_reads_back_to_the_same_bits()
     {
         var steps = ScriptParser.Parse("0.1 click Buy # Fuel\n2.5 tap 10.5 20\n", "s.txt");
-        var saves = new Dictionary<string, int> { ["IntDataValue Money"] = 120, ["odd \"#key\""] = -3 };
+        var saves = new Dictionary<string, int> { [SaveKeys.Stored.Money] = 120, ["odd \"#key\""] = -3 };
         var text = new StringWriter();
         using (var writer = new RecordingWriter(text))
         {
@@ -18,7 +20,7 @@ public sealed class RecordingTests
             writer.BeginFrame(1f / 60f);
             writer.BeginFrame(0.0123456789f);
             writer.Write(new DeviceEvent(3, DeviceEventKind.Press, new Vector2(1f / 3f, 1919.99f)));
-            writer.Write(new DeviceEvent(3, DeviceEventKind.Axis, Axis: "Horizontal", Value: -1));
+            writer.Write(new DeviceEvent(3, DeviceEventKind.Axis, Axis: InputAxes.Horizontal, Value: -1));
             writer.BeginFrame(0.0123456789f);
             writer.BeginFrame(0.0123456789f);
             writer.Write(new DeviceEvent(5, DeviceEventKind.Move, new Vector2(2, 3)));
@@ -36,7 +38,7 @@ public sealed class RecordingTests
             new[]
             {
                 new DeviceEvent(3, DeviceEventKind.Press, new Vector2(1f / 3f, 1919.99f)),
-                new DeviceEvent(3, DeviceEventKind.Axis, Axis: "Horizontal", Value: -1),
+                new DeviceEvent(3, DeviceEventKind.Axis, Axis: InputAxes.Horizontal, Value: -1),
                 new DeviceEvent(5, DeviceEventKind.Move, new Vector2(2, 3)),
                 new DeviceEvent(5, DeviceEventKind.Release, new Vector2(2, 3)),
             },
