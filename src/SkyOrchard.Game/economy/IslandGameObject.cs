@@ -41,6 +41,9 @@ public sealed partial class IslandGameObject : Component
     private readonly List<MoneyText> _moneyTexts = new();
     private Action? _onTapEvent;
 
+    // Set by Active: from then on the island listens to taps whenever it is enabled.
+    private bool _working;
+
     /// <summary>Raised once from the start step, after the starting fuel is credited; percent 0 to 100.</summary>
     public event Action<float>? OnInitedFuelData;
 
@@ -69,9 +72,8 @@ public sealed partial class IslandGameObject : Component
             wallet.Persist(1, ResourceType.Gatherer);
         }
         RequireEnemies().Active();
-        var input = InputManager.Instance ?? throw new InvalidOperationException("The island needs an input manager in the scene.");
-        _onTapEvent ??= OnTapEventHandler;
-        input.OnTapEvent += _onTapEvent;
+        _working = true;
+        SubscribeTaps();
         if (_spentFuel)
         {
             RequireIsland().StartSimulateFlyEngine();
@@ -86,6 +88,27 @@ public sealed partial class IslandGameObject : Component
         var trees = _treeManager ?? throw new InvalidOperationException($"'{Name}' has no trees.");
         RequireEnemies().Init(trees);
         RequireEmployees().Init(trees);
+        Subscribe();
+        ApplySavedIslandLevel();
+        InitFuel();
+    }
+
+    // The first subscription waits for the start step, after the fuel simulation is initialised; from then on
+    // every enable subscribes again what the disable let go, so a hidden and shown island keeps hearing its events.
+    protected override void OnEnabled()
+    {
+        if (IsStarted)
+        {
+            Subscribe();
+            if (_working)
+            {
+                SubscribeTaps();
+            }
+        }
+    }
+
+    private void Subscribe()
+    {
         if (_islandHeightController is not null)
         {
             _islandHeightController.OnNeedFuelData += IslandHeightControllerOnNeedFuelDataHandler;
@@ -93,13 +116,19 @@ public sealed partial class IslandGameObject : Component
         RequireFuelView().OnTapBuyFuelEvent += OnTapBuyFuelButtonHandler;
         _onTapUpgradeButton ??= OnTapUpgradeButtonHandler;
         Upgrades.OnTapUpgradeButtonEvent += _onTapUpgradeButton;
+        var island = RequireIsland();
         island.OnChangeResourceCount += OnChangeResourceCountHandler;
         island.OnIncreaseFuelCount += IslandOnIncreaseFuelCountHandler;
         island.OnDescreaseFuelCount += IslandOnDescreaseFuelCountHandler;
         island.OnStartSpentFuel += IslandOnStartSpentFuelHandler;
         RequireEmployees().OnIncomeAppleEvent += OnIncomeAppleEventHandler;
-        ApplySavedIslandLevel();
-        InitFuel();
+    }
+
+    private void SubscribeTaps()
+    {
+        var input = InputManager.Instance ?? throw new InvalidOperationException("The island needs an input manager in the scene.");
+        _onTapEvent ??= OnTapEventHandler;
+        input.OnTapEvent += _onTapEvent;
     }
 
     protected override void OnDisabled()
