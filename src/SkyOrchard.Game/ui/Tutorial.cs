@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Engine.UI;
@@ -59,6 +60,7 @@ public sealed partial class Tutorial : Component, ITutorialState
 
     private IntDataValueSavable? _data;
     private int _tapsCount;
+    private readonly List<StepSequence> _stages = new();
     private Stage _stage;
     private int _levelAtStageStart;
     private int _purchasesAtStageStart;
@@ -131,7 +133,7 @@ public sealed partial class Tutorial : Component, ITutorialState
         if (_tapsCount == LastTap)
         {
             MyAnalyticsManager.FunnelEvent(CompleteTapFasterEvent);
-            World.Async.Run(GathererStage);
+            RunStage(GathererStage);
         }
         else if (_tapsCount == MessageTap)
         {
@@ -140,12 +142,33 @@ public sealed partial class Tutorial : Component, ITutorialState
         else if (_tapsCount == 0)
         {
             MyAnalyticsManager.FunnelEvent(StartTutorialEvent);
-            World.Async.Run(TapStage);
+            RunStage(TapStage);
         }
         _tapsCount++;
     }
 
-    protected override void OnDestroyed() => RemoveListeners();
+    protected override void OnDestroyed()
+    {
+        StopStages();
+        RemoveListeners();
+    }
+
+    // A quick player can start the next stage while the one before still waits (the start money comes a second
+    // after the first tap), so both play on; a stage that has finished is let go.
+    private void RunStage(Func<Task> stage)
+    {
+        _stages.RemoveAll(static s => !s.IsRunning);
+        _stages.Add(World.Async.Run(stage));
+    }
+
+    private void StopStages()
+    {
+        for (var i = 0; i < _stages.Count; i++)
+        {
+            _stages[i].Stop();
+        }
+        _stages.Clear();
+    }
 
     private void SwitchButtons(int index)
     {
