@@ -30,7 +30,7 @@ public static class GameSummary
         summary["money"] = wallet.GetResourceCount(ResourceType.Money);
         summary["fuel"] = wallet.GetResourceCount(ResourceType.Fuel);
         var max = wallet.GetResourceMaxValue(ResourceType.Fuel);
-        var percent = max == 0 ? 0f : wallet.GetResourceCount(ResourceType.Fuel) / (float)max * 100f;
+        var percent = max == 0 ? 0f : wallet.FuelPercent();
         summary["fuelPercent"] = Math.Round((double)percent, 2);
         var island = world.FindFirst<IslandGameObject>();
         var employees = world.FindFirst<EmployeesManager>();

@@ -18,16 +18,13 @@ namespace SkyOrchard.Game.Economy;
 /// </summary>
 public sealed partial class IslandGameObject : Component
 {
-    /// <summary>Fuel units one purchase adds.</summary>
-    public const int FuelPurchaseCount = 10;
-
     internal Island? _island;
-    internal int _incomeApple = 1;
+    internal int _incomeApple;
     internal FuelPriceTable _fuelPriceTable = new(Array.Empty<FuelPrice>());
-    internal int _startFuelPercent = 50;
-    internal float _delayFuelSpent = 45f;
-    internal bool _spentFuel = true;
-    internal int _fuelSpentCount = 10;
+    internal int _startFuelPercent;
+    internal float _delayFuelSpent;
+    internal bool _spentFuel;
+    internal int _fuelSpentCount;
     internal Transform? _canvasTransform;
     internal List<Transform> _moneySpawnPoints = new();
     internal Template? _moneyTextPrefab;
@@ -58,6 +55,17 @@ public sealed partial class IslandGameObject : Component
 
     /// <summary>Taps on the play field that reached the island since play started.</summary>
     public int Taps { get; private set; }
+
+    /// <summary>Takes the starting fuel, the burning and a delivery's apples from the island table.</summary>
+    public void Configure(IslandData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        _incomeApple = data.IncomeApple;
+        _startFuelPercent = data.StartFuelPercent;
+        _delayFuelSpent = data.DelayFuelSpent;
+        _spentFuel = data.SpentFuel;
+        _fuelSpentCount = data.FuelSpentCount;
+    }
 
     /// <summary>Brings the island to work; called once per level, on the first touch.</summary>
     public void Active()
@@ -277,7 +285,7 @@ public sealed partial class IslandGameObject : Component
         if (wallet.TrySpent(price, ResourceType.Money))
         {
             FuelPurchases++;
-            wallet.Persist(FuelPurchaseCount, ResourceType.Fuel);
+            wallet.Persist(Island.FuelPurchaseCount, ResourceType.Fuel);
             return;
         }
         Log.Warning("Not have money count for buying");

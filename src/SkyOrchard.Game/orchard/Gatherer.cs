@@ -3,6 +3,7 @@ using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Data.Orchard;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.Orchard;
@@ -25,22 +26,24 @@ public sealed class Gatherer : Employee
     internal GathererAnimator _animator = null!;
     internal ParticlePlayer _particlePlayer = null!;
 
+    // The tuning, from the orchard table's gatherer row (Configure).
+
     /// <summary>Units per second, free-handed, with no speed-up; also where the decay stops.</summary>
-    internal float _baseRunSpeed = 2f;
-    internal float _maxRunSpeed = 4f;
+    internal float _baseRunSpeed;
+    internal float _maxRunSpeed;
 
     /// <summary>Units per second, carrying, with no speed-up; also where its decay stops.</summary>
-    internal float _baseRunWithFruitSpeed = 1.6f;
-    internal float _maxRunWithFruitSpeed = 3.6f;
+    internal float _baseRunWithFruitSpeed;
+    internal float _maxRunWithFruitSpeed;
 
     /// <summary>Seconds between two decay steps.</summary>
-    internal float _reduceSpeedPerformanceDelay = 1f;
+    internal float _reduceSpeedPerformanceDelay;
 
     /// <summary>Units per second taken off both speeds at each decay step.</summary>
-    internal float _reduceSpeedModify = 0.25f;
+    internal float _reduceSpeedModify;
 
     /// <summary>Units per second added to both speeds per tap.</summary>
-    internal float _increaseSpeedModify = 0.5f;
+    internal float _increaseSpeedModify;
 
     private float _runSpeed;
     private float _runWithFruitSpeed;
@@ -50,6 +53,19 @@ public sealed class Gatherer : Employee
     private Action? _keep;
 
     public float RunSpeed => _runSpeed;
+
+    /// <summary>Takes the speeds and the tap boost of one row of the orchard table.</summary>
+    public void Configure(GathererTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(tuning);
+        _baseRunSpeed = tuning.BaseRunSpeed;
+        _maxRunSpeed = tuning.MaxRunSpeed;
+        _baseRunWithFruitSpeed = tuning.BaseRunWithFruitSpeed;
+        _maxRunWithFruitSpeed = tuning.MaxRunWithFruitSpeed;
+        _increaseSpeedModify = tuning.IncreaseSpeedModify;
+        _reduceSpeedModify = tuning.ReduceSpeedModify;
+        _reduceSpeedPerformanceDelay = tuning.ReduceSpeedPerformanceDelay;
+    }
 
     public float RunWithFruitSpeed => _runWithFruitSpeed;
 

@@ -68,18 +68,7 @@ internal static class HunterTemplate
                 h._animator = driver;
                 h._shootParticle = shot;
                 h._particlePlayer = particles;
-                h._stayOnPointDuration = tuning.StayOnPointDuration;
-                h._fireCooldownDuration = tuning.FireCooldownDuration;
-                h._searchTargetMinDelay = tuning.SearchTargetMinDelay;
-                h._searchTargetMaxDelay = tuning.SearchTargetMaxDelay;
-                h._minDelayStartHunt = tuning.MinDelayStartHunt;
-                h._maxDelayStartHunt = tuning.MaxDelayStartHunt;
-                h._increaseSpeedModify = tuning.IncreaseSpeedModify;
-                h._maxRunSpeed = tuning.MaxRunSpeed;
-                h._baseRunSpeed = tuning.BaseRunSpeed;
-                h._reduceSpeedModify = tuning.ReduceSpeedModify;
-                h._reduceSpeedPerformanceDelay = tuning.ReduceSpeedPerformanceDelay;
-                h._activeDelay = tuning.ActiveDelay;
+                h.Configure(tuning);
             });
             root.AddComponent<WorkerPose>(p =>
             {

@@ -61,13 +61,7 @@ internal static class WorkerTemplates
                 g._fruitPlace = hand.Transform;
                 g._animator = driver;
                 g._particlePlayer = particles;
-                g._baseRunSpeed = tuning.BaseRunSpeed;
-                g._maxRunSpeed = tuning.MaxRunSpeed;
-                g._baseRunWithFruitSpeed = tuning.BaseRunWithFruitSpeed;
-                g._maxRunWithFruitSpeed = tuning.MaxRunWithFruitSpeed;
-                g._increaseSpeedModify = tuning.IncreaseSpeedModify;
-                g._reduceSpeedModify = tuning.ReduceSpeedModify;
-                g._reduceSpeedPerformanceDelay = tuning.ReduceSpeedPerformanceDelay;
+                g.Configure(tuning);
             });
             Pose(root, animator, rig, GathererAnimator.RunningKeepParametrName);
         });
