@@ -54,6 +54,8 @@ public sealed class Gatherer : Employee
 
     public float RunSpeed => _runSpeed;
 
+    private TapBoost Boost => new(_increaseSpeedModify, _reduceSpeedModify, _reduceSpeedPerformanceDelay);
+
     /// <summary>Takes the speeds and the tap boost of one row of the orchard table.</summary>
     public void Configure(GathererTuning tuning)
     {
@@ -98,8 +100,9 @@ public sealed class Gatherer : Employee
     /// <summary>One tap's speed-up; the burst plays even at the ceilings.</summary>
     public void IncreaseSpeed()
     {
-        _runSpeed = MathF.Min(_runSpeed + _increaseSpeedModify, _maxRunSpeed);
-        _runWithFruitSpeed = MathF.Min(_runWithFruitSpeed + _increaseSpeedModify, _maxRunWithFruitSpeed);
+        var boost = Boost;
+        _runSpeed = boost.Raised(_runSpeed, _maxRunSpeed);
+        _runWithFruitSpeed = boost.Raised(_runWithFruitSpeed, _maxRunWithFruitSpeed);
         UpdateSpeed();
         _particlePlayer.PlaySpeedUpParticle();
     }
@@ -158,14 +161,13 @@ public sealed class Gatherer : Employee
 
     private IEnumerator<Wait> ReduceSpeed()
     {
-        var wait = Wait.Seconds(_reduceSpeedPerformanceDelay);
+        var wait = Wait.Seconds(Boost.Period);
         while (true)
         {
             yield return wait;
-            _runSpeed = _runSpeed - _reduceSpeedModify > _baseRunSpeed ? _runSpeed - _reduceSpeedModify : _baseRunSpeed;
-            _runWithFruitSpeed = _runWithFruitSpeed - _reduceSpeedModify > _baseRunWithFruitSpeed
-                ? _runWithFruitSpeed - _reduceSpeedModify
-                : _baseRunWithFruitSpeed;
+            var boost = Boost;
+            _runSpeed = boost.Lowered(_runSpeed, _baseRunSpeed);
+            _runWithFruitSpeed = boost.Lowered(_runWithFruitSpeed, _baseRunWithFruitSpeed);
             UpdateSpeed();
         }
     }

@@ -82,6 +82,8 @@ public sealed class Hunter : Employee
 
     public float RunSpeed => _runSpeed;
 
+    private TapBoost Boost => new(_increaseSpeedModify, _reduceSpeedModify, _reduceSpeedPerformanceDelay);
+
     /// <summary>Takes the pauses, the cadence and the tap boost of one row of the enemies table.</summary>
     public void Configure(HunterTuning tuning)
     {
@@ -133,7 +135,7 @@ public sealed class Hunter : Employee
 
     public bool HaveTarget(Bat bat) => _targets.Contains(bat);
 
-    public void IncreaseSpeed() => _runSpeed = MathF.Min(_runSpeed + _increaseSpeedModify, _maxRunSpeed);
+    public void IncreaseSpeed() => _runSpeed = Boost.Raised(_runSpeed, _maxRunSpeed);
 
     protected override void StartState(AIEmployeeState state)
     {
@@ -292,11 +294,11 @@ public sealed class Hunter : Employee
 
     private IEnumerator<Wait> ReduceSpeed()
     {
-        var wait = Wait.Seconds(_reduceSpeedPerformanceDelay);
+        var wait = Wait.Seconds(Boost.Period);
         while (true)
         {
             yield return wait;
-            _runSpeed = _runSpeed - _reduceSpeedModify > _baseRunSpeed ? _runSpeed - _reduceSpeedModify : _baseRunSpeed;
+            _runSpeed = Boost.Lowered(_runSpeed, _baseRunSpeed);
         }
     }
 }

@@ -70,19 +70,8 @@ internal static class HunterTemplate
                 h._particlePlayer = particles;
                 h.Configure(tuning);
             });
-            root.AddComponent<WorkerPose>(p =>
-            {
-                p._animator = animator;
-                p._body = aim.Transform;
-                p._restRotation = stance;
-                p._torso = rig.Torso;
-                p._head = rig.Head;
-                p._leftArm = rig.LeftArm;
-                p._rightArm = rig.RightArm;
-                p._leftLeg = rig.LeftLeg;
-                p._rightLeg = rig.RightLeg;
-                p._aimPitchParameter = HunterAnimator.AIM_PITCH_PARAMETR_NAME;
-            });
+            WorkerTemplates.Pose(root, animator, rig, body: aim.Transform, restRotation: stance,
+                aimPitchParameter: HunterAnimator.AIM_PITCH_PARAMETR_NAME);
         });
     }
 

@@ -150,11 +150,17 @@ internal static class WorkerTemplates
 
     private static Vector3 S(float x, float y, float z, float size) => new Vector3(x, y, z) * size;
 
-    public static WorkerPose Pose(GameObject root, Animator animator, Rig rig, string? carryParameter) =>
+    /// <summary>
+    /// The pose of a rig. <paramref name="body"/> is what turns as a whole (the rig's own body unless given), resting
+    /// at <paramref name="restRotation"/>; a carry parameter holds the arms up, an aim-pitch parameter lifts the gun.
+    /// </summary>
+    public static WorkerPose Pose(GameObject root, Animator animator, Rig rig, string? carryParameter = null,
+        Transform? body = null, Quaternion? restRotation = null, string? aimPitchParameter = null) =>
         root.AddComponent<WorkerPose>(p =>
         {
             p._animator = animator;
-            p._body = rig.Body;
+            p._body = body ?? rig.Body;
+            p._restRotation = restRotation ?? Quaternion.Identity;
             p._torso = rig.Torso;
             p._head = rig.Head;
             p._leftArm = rig.LeftArm;
@@ -162,6 +168,7 @@ internal static class WorkerTemplates
             p._leftLeg = rig.LeftLeg;
             p._rightLeg = rig.RightLeg;
             p._carryParameter = carryParameter;
+            p._aimPitchParameter = aimPitchParameter;
         });
 
     // A pivot at the joint with the limb hanging below it, so a turn of the pivot swings the whole limb.
