@@ -4,6 +4,7 @@ using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Engine.UI;
 using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Data.Tutorial;
 using SkyOrchard.Game.Economy;
 using SkyOrchard.Game.Shell;
 using static SkyOrchard.Game.Core.Enums;
@@ -37,6 +38,8 @@ public sealed partial class Tutorial : Component, ITutorialState
     private const int MessageTap = 2;
     private const int LastTap = 10;
 
+    // The tuning, from the tutorial table (Configure); the key, the sum and the pauses of 0 are the design's own
+    // defaults for a tutorial made without one.
     internal string _saveKey = "tutorial";
     internal int _startMoney = 100;
     internal CanvasGroup _tapToSpeed = null!;
@@ -107,6 +110,20 @@ public sealed partial class Tutorial : Component, ITutorialState
         {
             upgrades._tutorial = this;
         }
+    }
+
+    /// <summary>Takes the saved flag's key, the starting sum and the pauses between stages from the tutorial table.</summary>
+    public void Configure(TutorialData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        _saveKey = data.SaveKey;
+        _startMoney = data.StartMoney;
+        _startTutorialDelay = data.StartTutorialDelay;
+        _startGathererStageDelay = data.StartGathererStageDelay;
+        _startHunterStageDelay = data.StartHunterStageDelay;
+        _startFuelStageDelay = data.StartFuelStageDelay;
+        _showFuelOutDelay = data.ShowFuelOutDelay;
+        _startIslandStageDelay = data.StartIslandStageDelay;
     }
 
     protected override void OnStarted()
