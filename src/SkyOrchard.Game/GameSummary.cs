@@ -29,7 +29,7 @@ public static class GameSummary
         }
         summary["money"] = sample.Money;
         summary["fuel"] = sample.Fuel;
-        summary["fuelPercent"] = Math.Round((double)(sample.FuelFraction * 100f), 2);
+        summary["fuelPercent"] = Math.Round((double)sample.FuelPercent, 2);
         summary["gatherers"] = sample.Gatherers;
         summary["applesDelivered"] = sample.ApplesDelivered;
         summary["applesOnTrees"] = sample.ApplesOnTrees;

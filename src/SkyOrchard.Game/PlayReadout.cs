@@ -38,6 +38,9 @@ public readonly record struct PlaySample(
     /// <summary>The tank's level from 0 to 1.</summary>
     public float FuelFraction => FuelMax <= 0 ? 0f : Fuel / (float)FuelMax;
 
+    /// <summary>The tank's level from 0 to 100, as the wallet reckons it.</summary>
+    public float FuelPercent => FuelMax <= 0 ? 0f : Wallet.FuelPercent(Fuel, FuelMax);
+
     public int Level(UpgradeType type) => type switch
     {
         UpgradeType.Gatherer => GathererLevel,

@@ -28,7 +28,7 @@ public sealed class Renderer : IDisposable
     {
         Fonts = new FontCache(fontPath, log);
         _lit = new LitShader();
-        _sprites = new SpriteSet();
+        _sprites = new SpriteSet(log);
         Meshes = new MeshCache();
         Device = new DrawDevice(_lit);
         _sky = new SkyPainter(_sprites.Soft.TextureId, _sprites.Soft.UvMin, _sprites.Soft.UvMax);

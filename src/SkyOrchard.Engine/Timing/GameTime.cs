@@ -8,9 +8,10 @@ public sealed class GameTime
 
     /// <summary>
     /// Seconds by which a due time may lie ahead of the clock and still count as reached: float frame steps sum to
-    /// a hair under whole seconds, and a step due at 1 s belongs to the frame that ends at 0.99999994 s.
+    /// a hair under whole seconds, and a step due at 1 s belongs to the frame that ends at 0.99999994 s. The one
+    /// slack of every due test: routines, physics steps, input timelines and asynchronous waits.
     /// </summary>
-    public const double DueSlack = 5e-7;
+    public const double DueSlack = 1e-6;
 
     public GameTime(IRealTimeClock realTime)
     {

@@ -10,6 +10,7 @@ public abstract class GlobalEvents
 /// <summary>
 /// A class-wide event channel for one argument type: anyone can raise it, anyone can listen, neither knows the other.
 /// </summary>
+/// <remarks>Kept because the design lists it; no event of the game goes through a channel.</remarks>
 public sealed class GlobalEvents<T> : GlobalEvents
 {
     private static GlobalEvents<T>? s_eventSystemInstance;

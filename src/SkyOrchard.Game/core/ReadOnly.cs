@@ -1,6 +1,7 @@
 namespace SkyOrchard.Game.Core;
 
 /// <summary>Editor marker: shows the field without letting it be edited. No effect at run time.</summary>
+/// <remarks>Kept because the design lists it; no field of the game carries it.</remarks>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property, AllowMultiple = false)]
 public sealed class ReadOnly : Attribute
 {

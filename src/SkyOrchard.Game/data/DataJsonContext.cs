@@ -34,6 +34,7 @@ namespace SkyOrchard.Game.Data;
 [JsonSerializable(typeof(TutorialData))]
 [JsonSerializable(typeof(UpgradeData))]
 [JsonSerializable(typeof(EnemiesData))]
+[JsonSerializable(typeof(IslandData))]
 internal sealed partial class DataJsonContext : JsonSerializerContext
 {
 }

@@ -22,14 +22,13 @@ public sealed class GameData
     public const string UpgradeDataFile = "upgrade_data.json";
     public const string TutorialFile = "tutorial.json";
     public const string EnemiesFile = "enemies.json";
-
-    /// <summary>Fuel every level load starts with, percent of the tank.</summary>
-    public const int StartFuelPercent = 50;
+    public const string IslandFile = "island.json";
 
     private GameData(WalletResource[] walletResources, FuelPriceTable applePriceTable, FuelPriceTable fuelPriceTable,
         ResourcePriceTable resourcePriceTable, ResourceData[] resourceData, EnvironmentData environment, OrchardData orchard,
-        UpgradeData upgrades, TutorialData tutorial, EnemiesData enemies)
+        UpgradeData upgrades, TutorialData tutorial, EnemiesData enemies, IslandData island)
     {
+        Island = island;
         Tutorial = tutorial;
         Enemies = enemies;
         Orchard = orchard;
@@ -70,6 +69,9 @@ public sealed class GameData
     /// <summary>The bats, their swarm, the hunters and their posts.</summary>
     public EnemiesData Enemies { get; }
 
+    /// <summary>The island's starting fuel, its burning and a delivery's apples.</summary>
+    public IslandData Island { get; }
+
     /// <summary>Reads and checks every file; the first problem found stops the load with a <see cref="GameDataException"/>.</summary>
     public static GameData Load(string? directory = null)
     {
@@ -79,8 +81,9 @@ public sealed class GameData
         var fuelPrices = DataFile.Read(directory, FuelPricesFile, shapes.FuelPricesFile).ToFuelPriceTable(FuelPricesFile);
         var upgrades = DataFile.Read(directory, UpgradeDataFile, shapes.UpgradeData).Checked(UpgradeDataFile);
         var tutorial = DataFile.Read(directory, TutorialFile, shapes.TutorialData).Checked(TutorialFile);
+        var island = DataFile.Read(directory, IslandFile, shapes.IslandData).Checked(IslandFile);
         var startGatherers = Array.Find(walletResources, r => r.ResourceType == Core.Enums.ResourceType.Gatherer)?.Count ?? 1;
-        tutorial.CheckStartMoney(TutorialFile, upgrades, fuelPrices, StartFuelPercent, Math.Max(1, startGatherers));
+        tutorial.CheckStartMoney(TutorialFile, upgrades, fuelPrices, island.StartFuelPercent, Math.Max(1, startGatherers));
         return new GameData(
             walletResources,
             DataFile.Read(directory, ApplePricesFile, shapes.FuelPricesFile).ToFuelPriceTable(ApplePricesFile),
@@ -91,7 +94,8 @@ public sealed class GameData
             DataFile.Read(directory, OrchardFile, shapes.OrchardData).Checked(OrchardFile),
             upgrades,
             tutorial,
-            DataFile.Read(directory, EnemiesFile, shapes.EnemiesData).Checked(EnemiesFile, Math.Max(MostHunters(walletResources), upgrades.HunterCountMaxLevel)));
+            DataFile.Read(directory, EnemiesFile, shapes.EnemiesData).Checked(EnemiesFile, Math.Max(MostHunters(walletResources), upgrades.HunterCountMaxLevel)),
+            island);
     }
 
     // Every hunter a save can hold, at the start or after every upgrade, needs a post of its own.

@@ -1,6 +1,7 @@
 using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Data;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.Economy;
@@ -12,7 +13,13 @@ namespace SkyOrchard.Game.Economy;
 /// </summary>
 public sealed class Island : Component
 {
-    /// <summary>Pause of the burning after a rise, seconds of game time: the time the gauge takes to fill.</summary>
+    /// <summary>Fuel units one purchase adds; also the step down the gauge drains toward, whatever a burn takes.</summary>
+    public const int FuelPurchaseCount = 10;
+
+    /// <summary>
+    /// Pause of the burning after a rise, seconds of game time: the time the gauge takes to fill. The design gives
+    /// the 2; the island table sets it (Configure).
+    /// </summary>
     internal float _increasedFuelDuration = 2f;
 
     private float _delayFuelSpent;
@@ -56,19 +63,21 @@ public sealed class Island : Component
         }
     }
 
-    /// <summary>Fuel as a percent of the maximum, unrounded.</summary>
-    public float FuelPercent()
+    /// <summary>Takes the pause after a rise from the island table.</summary>
+    public void Configure(IslandData data)
     {
-        var wallet = RequireWallet();
-        return wallet.GetResourceCount(ResourceType.Fuel) / (float)wallet.GetResourceMaxValue(ResourceType.Fuel) * 100f;
+        ArgumentNullException.ThrowIfNull(data);
+        _increasedFuelDuration = data.IncreasedFuelDuration;
     }
 
-    /// <summary>The percent after one more purchase-sized step down (10 units, whatever the burn amount).</summary>
+    /// <summary>Fuel as a percent of the maximum, unrounded.</summary>
+    public float FuelPercent() => RequireWallet().FuelPercent();
+
+    /// <summary>The percent after one more purchase-sized step down (<see cref="FuelPurchaseCount"/> units, whatever the burn amount).</summary>
     public float NextFuelPercent()
     {
         var wallet = RequireWallet();
-        var next = Math.Max(wallet.GetResourceCount(ResourceType.Fuel) - 10, 0);
-        return next / (float)wallet.GetResourceMaxValue(ResourceType.Fuel) * 100f;
+        return Wallet.FuelPercent(Math.Max(wallet.GetResourceCount(ResourceType.Fuel) - FuelPurchaseCount, 0), wallet.GetResourceMaxValue(ResourceType.Fuel));
     }
 
     protected override void OnDestroyed()

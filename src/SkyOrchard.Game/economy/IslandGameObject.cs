@@ -18,16 +18,13 @@ namespace SkyOrchard.Game.Economy;
 /// </summary>
 public sealed partial class IslandGameObject : Component
 {
-    /// <summary>Fuel units one purchase adds.</summary>
-    public const int FuelPurchaseCount = 10;
-
     internal Island? _island;
-    internal int _incomeApple = 1;
+    internal int _incomeApple;
     internal FuelPriceTable _fuelPriceTable = new(Array.Empty<FuelPrice>());
-    internal int _startFuelPercent = 50;
-    internal float _delayFuelSpent = 45f;
-    internal bool _spentFuel = true;
-    internal int _fuelSpentCount = 10;
+    internal int _startFuelPercent;
+    internal float _delayFuelSpent;
+    internal bool _spentFuel;
+    internal int _fuelSpentCount;
     internal Transform? _canvasTransform;
     internal List<Transform> _moneySpawnPoints = new();
     internal Template? _moneyTextPrefab;
@@ -40,6 +37,9 @@ public sealed partial class IslandGameObject : Component
     // Every pop-up made so far, in order of creation; never removed, reused once it has played.
     private readonly List<MoneyText> _moneyTexts = new();
     private Action? _onTapEvent;
+
+    // Set by Active: from then on the island listens to taps whenever it is enabled.
+    private bool _working;
 
     /// <summary>Raised once from the start step, after the starting fuel is credited; percent 0 to 100.</summary>
     public event Action<float>? OnInitedFuelData;
@@ -56,6 +56,17 @@ public sealed partial class IslandGameObject : Component
     /// <summary>Taps on the play field that reached the island since play started.</summary>
     public int Taps { get; private set; }
 
+    /// <summary>Takes the starting fuel, the burning and a delivery's apples from the island table.</summary>
+    public void Configure(IslandData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        _incomeApple = data.IncomeApple;
+        _startFuelPercent = data.StartFuelPercent;
+        _delayFuelSpent = data.DelayFuelSpent;
+        _spentFuel = data.SpentFuel;
+        _fuelSpentCount = data.FuelSpentCount;
+    }
+
     /// <summary>Brings the island to work; called once per level, on the first touch.</summary>
     public void Active()
     {
@@ -69,9 +80,8 @@ public sealed partial class IslandGameObject : Component
             wallet.Persist(1, ResourceType.Gatherer);
         }
         RequireEnemies().Active();
-        var input = InputManager.Instance ?? throw new InvalidOperationException("The island needs an input manager in the scene.");
-        _onTapEvent ??= OnTapEventHandler;
-        input.OnTapEvent += _onTapEvent;
+        _working = true;
+        SubscribeTaps();
         if (_spentFuel)
         {
             RequireIsland().StartSimulateFlyEngine();
@@ -86,6 +96,27 @@ public sealed partial class IslandGameObject : Component
         var trees = _treeManager ?? throw new InvalidOperationException($"'{Name}' has no trees.");
         RequireEnemies().Init(trees);
         RequireEmployees().Init(trees);
+        Subscribe();
+        ApplySavedIslandLevel();
+        InitFuel();
+    }
+
+    // The first subscription waits for the start step, after the fuel simulation is initialised; from then on
+    // every enable subscribes again what the disable let go, so a hidden and shown island keeps hearing its events.
+    protected override void OnEnabled()
+    {
+        if (IsStarted)
+        {
+            Subscribe();
+            if (_working)
+            {
+                SubscribeTaps();
+            }
+        }
+    }
+
+    private void Subscribe()
+    {
         if (_islandHeightController is not null)
         {
             _islandHeightController.OnNeedFuelData += IslandHeightControllerOnNeedFuelDataHandler;
@@ -93,13 +124,19 @@ public sealed partial class IslandGameObject : Component
         RequireFuelView().OnTapBuyFuelEvent += OnTapBuyFuelButtonHandler;
         _onTapUpgradeButton ??= OnTapUpgradeButtonHandler;
         Upgrades.OnTapUpgradeButtonEvent += _onTapUpgradeButton;
+        var island = RequireIsland();
         island.OnChangeResourceCount += OnChangeResourceCountHandler;
         island.OnIncreaseFuelCount += IslandOnIncreaseFuelCountHandler;
         island.OnDescreaseFuelCount += IslandOnDescreaseFuelCountHandler;
         island.OnStartSpentFuel += IslandOnStartSpentFuelHandler;
         RequireEmployees().OnIncomeAppleEvent += OnIncomeAppleEventHandler;
-        ApplySavedIslandLevel();
-        InitFuel();
+    }
+
+    private void SubscribeTaps()
+    {
+        var input = InputManager.Instance ?? throw new InvalidOperationException("The island needs an input manager in the scene.");
+        _onTapEvent ??= OnTapEventHandler;
+        input.OnTapEvent += _onTapEvent;
     }
 
     protected override void OnDisabled()
@@ -248,7 +285,7 @@ public sealed partial class IslandGameObject : Component
         if (wallet.TrySpent(price, ResourceType.Money))
         {
             FuelPurchases++;
-            wallet.Persist(FuelPurchaseCount, ResourceType.Fuel);
+            wallet.Persist(Island.FuelPurchaseCount, ResourceType.Fuel);
             return;
         }
         Log.Warning("Not have money count for buying");

@@ -6,6 +6,7 @@ using static SkyOrchard.Game.Core.Enums;
 namespace SkyOrchard.Game.Economy;
 
 /// <summary>Exchanges one resource for another at the fixed prices of its table, through the wallet.</summary>
+/// <remarks>Kept because the design lists it: the level adds one, but nothing in the game trades through it.</remarks>
 public sealed class Market : Singleton<Market>
 {
     internal ResourcePriceTable _resourcePriceTable = new(Array.Empty<ResourcePrice>());

@@ -94,6 +94,14 @@ public sealed class Wallet : Singleton<Wallet>, IPayment
         // Not registered here: the instance is found on first access, like any scene lookup.
     }
 
+    /// <summary>The tank's level, percent of the maximum, unrounded: what the gauge, the height and the readouts show.</summary>
+    public float FuelPercent() => FuelPercent(GetResourceCount(ResourceType.Fuel), GetResourceMaxValue(ResourceType.Fuel));
+
+    /// <summary><paramref name="fuel"/> of <paramref name="max"/> as a percent, in single precision: divided, then times 100.</summary>
+    public static float FuelPercent(int fuel, int max) => fuel / (float)max * 100f;
+
+    // The whole percent the price tables are read at, in integers, so it can differ from the truncated
+    // FuelPercent by one (53 of 100 reads 53 here, 52.999996 there): the price charged is the one the design gives.
     private int CurrentFuelPercent()
     {
         var max = GetResourceMaxValue(ResourceType.Fuel);

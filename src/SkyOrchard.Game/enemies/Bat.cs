@@ -4,6 +4,7 @@ using SkyOrchard.Engine.Particles;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Data.Enemies;
 using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.Scenes;
 using static SkyOrchard.Game.Core.Enums;
@@ -28,17 +29,18 @@ public sealed class Bat : Component
     internal Flasher _flasher = null!;
     internal Template _dieParticle = null!;
     internal ParticleEffect _takeHitParticle = null!;
-    internal int _healthPoints = 1;
+    // The tuning, from the enemies table's bat row (Configure).
+    internal int _healthPoints;
 
     /// <summary>Seconds of every flight leg, whatever its length.</summary>
-    internal float _flyDuration = 1f;
+    internal float _flyDuration;
 
     /// <summary>Seconds of the turn that starts a leg.</summary>
-    internal float _turnToTargetDuration = 0.5f;
+    internal float _turnToTargetDuration;
 
     /// <summary>Seconds of the apple's jump into the grip, and the jump's arc in world units.</summary>
-    internal float _fruitJumpDuration = 0.4f;
-    internal float _fruitJumpHeight = 0.5f;
+    internal float _fruitJumpDuration;
+    internal float _fruitJumpHeight;
 
     private AppleTreeDetector? _appleTreeTrigger;
     private Apple? _apple;
@@ -75,6 +77,17 @@ public sealed class Bat : Component
 
     /// <summary>Hits left.</summary>
     public int HealthPoints => _healthPoints;
+
+    /// <summary>Takes the hits and the timings of the enemies table's bat row; its glow is the flasher's to take.</summary>
+    public void Configure(BatTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(tuning);
+        _healthPoints = tuning.HealthPoints;
+        _flyDuration = tuning.FlyDuration;
+        _turnToTargetDuration = tuning.TurnToTargetDuration;
+        _fruitJumpDuration = tuning.FruitJumpDuration;
+        _fruitJumpHeight = tuning.FruitJumpHeight;
+    }
 
     /// <summary>Killed: it raises no more events and takes no more hits.</summary>
     public bool IsDead => _dead;

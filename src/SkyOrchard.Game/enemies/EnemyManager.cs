@@ -2,6 +2,7 @@ using System.Numerics;
 using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Data.Enemies;
 using SkyOrchard.Game.Orchard;
 
 namespace SkyOrchard.Game.Enemies;
@@ -33,6 +34,17 @@ public sealed class EnemyManager : Component
 
     /// <summary>The bat limit, compared with the live bats.</summary>
     internal float _maxCount;
+
+    /// <summary>Takes the swarm's pauses and limit from the enemies table's row; the homes are built by the scene.</summary>
+    public void Configure(EnemyManagerTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(tuning);
+        _startRespawnDelayEnemy = tuning.StartRespawnDelayEnemy;
+        _searchFruitDelay = tuning.SearchFruitDelay;
+        _spawnBatDelayAfterDie = tuning.SpawnBatDelayAfterDie;
+        _spawnNewBatDelay = tuning.SpawnNewBatDelay;
+        _maxCount = tuning.MaxCount;
+    }
 
     private readonly List<AppleTree> _fewestBats = new();
     private List<Bat>? _bats;

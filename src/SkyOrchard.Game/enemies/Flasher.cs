@@ -12,13 +12,20 @@ public sealed class Flasher : Component
 {
     internal MeshRenderer? _meshRenderer;
     internal SkinnedMeshRenderer? _skinnedMeshRenderer;
-    internal Color _flashColor = Color.White;
+    internal Color _flashColor;
 
     /// <summary>Seconds of the rise, and again of the fall.</summary>
-    internal float _flashDuration = 0.1f;
+    internal float _flashDuration;
 
     private Flash? _meshFlash;
     private Flash? _skinnedFlash;
+
+    /// <summary>Takes the glow and its time from a row that tunes a flashing thing (the bat's).</summary>
+    public void Configure(Color flashColor, float flashDuration)
+    {
+        _flashColor = flashColor;
+        _flashDuration = flashDuration;
+    }
 
     public void DoFlash()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Data.Orchard;
 
 namespace SkyOrchard.Game.Orchard;
 
@@ -21,18 +22,29 @@ public sealed class AppleTree : Component, IRouteTarget
     internal ApplePool? _applePool;
     internal LootPosition[] _lootPositions = [];
 
+    // The tuning, from the orchard table's trees row (Configure).
+
     /// <summary>Upper bound of the growth pause, whole seconds, exclusive.</summary>
-    internal int _spawnMaxDelay = 5;
+    internal int _spawnMaxDelay;
 
     /// <summary>Lower bound of the growth pause, whole seconds, inclusive.</summary>
-    internal int _spawnMinDelay = 2;
+    internal int _spawnMinDelay;
 
     /// <summary>Seconds a new apple takes to grow from nothing to full size.</summary>
-    internal float _appleAppearDuration = 0.5f;
+    internal float _appleAppearDuration;
 
     private int _enemyCount;
 
     public IReadOnlyList<TreeFruitSlot> SpawnPoints => _spawnPoints;
+
+    /// <summary>Takes the growth pauses of the orchard table's trees row; its slots and standing places are built by the scene.</summary>
+    public void Configure(TreeTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(tuning);
+        _spawnMinDelay = tuning.SpawnMinDelay;
+        _spawnMaxDelay = tuning.SpawnMaxDelay;
+        _appleAppearDuration = tuning.AppleAppearDuration;
+    }
 
     public IReadOnlyList<LootPosition> LootPositions => _lootPositions;
 

@@ -1,6 +1,7 @@
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Data.Enemies;
 using SkyOrchard.Game.Enemies;
 using static SkyOrchard.Game.Core.Enums;
 
@@ -13,11 +14,19 @@ public sealed partial class EmployeesManager
     internal Template? _hunterPrefab;
     internal EnemyTrigger? _enemyTrigger;
 
-    /// <summary>Bounds of a hunter's pause before it changes post, seconds.</summary>
+    /// <summary>Bounds of a hunter's pause before it changes post, seconds; the design's own defaults until Configure.</summary>
     internal float _maxDelaySearchRoutePoint = 1f;
     internal float _minDelaySearchRoutePoint = 0.5f;
 
     private readonly List<Hunter> _hunters = new();
+
+    /// <summary>Takes the pause before a post change from the enemies table's posts row; the posts are built by the scene.</summary>
+    public void Configure(PostTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(tuning);
+        _minDelaySearchRoutePoint = tuning.MinDelaySearchRoutePoint;
+        _maxDelaySearchRoutePoint = tuning.MaxDelaySearchRoutePoint;
+    }
 
     // Reused by every random pick, so handing out a bat or a post allocates nothing.
     private readonly List<Hunter> _freeHunters = new();

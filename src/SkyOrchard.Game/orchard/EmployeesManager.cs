@@ -1,6 +1,7 @@
 using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Data.Orchard;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.Orchard;
@@ -20,14 +21,16 @@ public sealed partial class EmployeesManager : Component
     internal Mechanic[] _mechanicsWithTorsingValve = [];
     internal Mechanic[] _mechanicsWithLever = [];
 
+    // The tuning, from the orchard table's manager row (Configure).
+
     /// <summary>Seconds after a delivery before the gatherer sets off again.</summary>
-    internal float _persistAppleDelay = 0.5f;
+    internal float _persistAppleDelay;
 
     /// <summary>Seconds before a gatherer tries another tree after finding no apple or failing a pick-up.</summary>
-    internal float _searchNewTreeDelay = 1f;
+    internal float _searchNewTreeDelay;
 
     /// <summary>Seconds between making a gatherer and its first route.</summary>
-    internal float _startWorkAfterBuyDelay = 0.5f;
+    internal float _startWorkAfterBuyDelay;
 
     private List<Gatherer> _gatherers = null!;
     private TreeManager? _treeManager;
@@ -37,6 +40,15 @@ public sealed partial class EmployeesManager : Component
     public event Action? OnIncomeAppleEvent;
 
     public IReadOnlyList<Gatherer> Gatherers => _gatherers;
+
+    /// <summary>Takes the gatherers' pauses of the orchard table's manager row.</summary>
+    public void Configure(ManagerTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(tuning);
+        _persistAppleDelay = tuning.PersistAppleDelay;
+        _searchNewTreeDelay = tuning.SearchNewTreeDelay;
+        _startWorkAfterBuyDelay = tuning.StartWorkAfterBuyDelay;
+    }
 
     public TreeManager? TreeManager => _treeManager;
 

@@ -3,6 +3,7 @@ using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Data.Orchard;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.Orchard;
@@ -25,22 +26,24 @@ public sealed class Gatherer : Employee
     internal GathererAnimator _animator = null!;
     internal ParticlePlayer _particlePlayer = null!;
 
+    // The tuning, from the orchard table's gatherer row (Configure).
+
     /// <summary>Units per second, free-handed, with no speed-up; also where the decay stops.</summary>
-    internal float _baseRunSpeed = 2f;
-    internal float _maxRunSpeed = 4f;
+    internal float _baseRunSpeed;
+    internal float _maxRunSpeed;
 
     /// <summary>Units per second, carrying, with no speed-up; also where its decay stops.</summary>
-    internal float _baseRunWithFruitSpeed = 1.6f;
-    internal float _maxRunWithFruitSpeed = 3.6f;
+    internal float _baseRunWithFruitSpeed;
+    internal float _maxRunWithFruitSpeed;
 
     /// <summary>Seconds between two decay steps.</summary>
-    internal float _reduceSpeedPerformanceDelay = 1f;
+    internal float _reduceSpeedPerformanceDelay;
 
     /// <summary>Units per second taken off both speeds at each decay step.</summary>
-    internal float _reduceSpeedModify = 0.25f;
+    internal float _reduceSpeedModify;
 
     /// <summary>Units per second added to both speeds per tap.</summary>
-    internal float _increaseSpeedModify = 0.5f;
+    internal float _increaseSpeedModify;
 
     private float _runSpeed;
     private float _runWithFruitSpeed;
@@ -50,6 +53,21 @@ public sealed class Gatherer : Employee
     private Action? _keep;
 
     public float RunSpeed => _runSpeed;
+
+    private TapBoost Boost => new(_increaseSpeedModify, _reduceSpeedModify, _reduceSpeedPerformanceDelay);
+
+    /// <summary>Takes the speeds and the tap boost of one row of the orchard table.</summary>
+    public void Configure(GathererTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(tuning);
+        _baseRunSpeed = tuning.BaseRunSpeed;
+        _maxRunSpeed = tuning.MaxRunSpeed;
+        _baseRunWithFruitSpeed = tuning.BaseRunWithFruitSpeed;
+        _maxRunWithFruitSpeed = tuning.MaxRunWithFruitSpeed;
+        _increaseSpeedModify = tuning.IncreaseSpeedModify;
+        _reduceSpeedModify = tuning.ReduceSpeedModify;
+        _reduceSpeedPerformanceDelay = tuning.ReduceSpeedPerformanceDelay;
+    }
 
     public float RunWithFruitSpeed => _runWithFruitSpeed;
 
@@ -82,8 +100,9 @@ public sealed class Gatherer : Employee
     /// <summary>One tap's speed-up; the burst plays even at the ceilings.</summary>
     public void IncreaseSpeed()
     {
-        _runSpeed = MathF.Min(_runSpeed + _increaseSpeedModify, _maxRunSpeed);
-        _runWithFruitSpeed = MathF.Min(_runWithFruitSpeed + _increaseSpeedModify, _maxRunWithFruitSpeed);
+        var boost = Boost;
+        _runSpeed = boost.Raised(_runSpeed, _maxRunSpeed);
+        _runWithFruitSpeed = boost.Raised(_runWithFruitSpeed, _maxRunWithFruitSpeed);
         UpdateSpeed();
         _particlePlayer.PlaySpeedUpParticle();
     }
@@ -142,14 +161,13 @@ public sealed class Gatherer : Employee
 
     private IEnumerator<Wait> ReduceSpeed()
     {
-        var wait = Wait.Seconds(_reduceSpeedPerformanceDelay);
+        var wait = Wait.Seconds(Boost.Period);
         while (true)
         {
             yield return wait;
-            _runSpeed = _runSpeed - _reduceSpeedModify > _baseRunSpeed ? _runSpeed - _reduceSpeedModify : _baseRunSpeed;
-            _runWithFruitSpeed = _runWithFruitSpeed - _reduceSpeedModify > _baseRunWithFruitSpeed
-                ? _runWithFruitSpeed - _reduceSpeedModify
-                : _baseRunWithFruitSpeed;
+            var boost = Boost;
+            _runSpeed = boost.Lowered(_runSpeed, _baseRunSpeed);
+            _runWithFruitSpeed = boost.Lowered(_runWithFruitSpeed, _baseRunWithFruitSpeed);
             UpdateSpeed();
         }
     }

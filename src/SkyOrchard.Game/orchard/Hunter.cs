@@ -5,6 +5,7 @@ using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Data.Enemies;
 using SkyOrchard.Game.Enemies;
 using static SkyOrchard.Game.Core.Enums;
 
@@ -30,11 +31,14 @@ public sealed class Hunter : Employee
     internal ParticleEffect _shootParticle = null!;
     internal ParticlePlayer _particlePlayer = null!;
 
+    // The tuning, from the enemies table's hunter row (Configure). The pauses that start with a value are the
+    // design's own defaults for a hunter made without a row.
+
     /// <summary>Seconds at a post before asking for another.</summary>
-    internal float _stayOnPointDuration = 5f;
+    internal float _stayOnPointDuration;
 
     /// <summary>Seconds between shots, and before the first.</summary>
-    internal float _fireCooldownDuration = 1f;
+    internal float _fireCooldownDuration;
 
     /// <summary>Bounds of the pause before the next target, seconds.</summary>
     internal float _searchTargetMaxDelay = 1.5f;
@@ -45,13 +49,13 @@ public sealed class Hunter : Employee
     internal float _maxDelayStartHunt = 0.3f;
 
     /// <summary>Speed-up per tap, and its ceiling; it only decides whether the foot dust plays.</summary>
-    internal float _increaseSpeedModify = 0.5f;
-    internal float _maxRunSpeed = 3f;
+    internal float _increaseSpeedModify;
+    internal float _maxRunSpeed;
 
     /// <summary>Seconds between two decay steps, the amount each takes off, and the floor (no speed-up).</summary>
-    internal float _reduceSpeedPerformanceDelay = 1f;
-    internal float _reduceSpeedModify = 0.25f;
-    internal float _baseRunSpeed = 1f;
+    internal float _reduceSpeedPerformanceDelay;
+    internal float _reduceSpeedModify;
+    internal float _baseRunSpeed;
 
     /// <summary>Seconds after the start before the hunter counts as ready.</summary>
     internal float _activeDelay = 1.5f;
@@ -77,6 +81,26 @@ public sealed class Hunter : Employee
     public IReadOnlyList<Bat> Targets => _targets;
 
     public float RunSpeed => _runSpeed;
+
+    private TapBoost Boost => new(_increaseSpeedModify, _reduceSpeedModify, _reduceSpeedPerformanceDelay);
+
+    /// <summary>Takes the pauses, the cadence and the tap boost of one row of the enemies table.</summary>
+    public void Configure(HunterTuning tuning)
+    {
+        ArgumentNullException.ThrowIfNull(tuning);
+        _stayOnPointDuration = tuning.StayOnPointDuration;
+        _fireCooldownDuration = tuning.FireCooldownDuration;
+        _searchTargetMinDelay = tuning.SearchTargetMinDelay;
+        _searchTargetMaxDelay = tuning.SearchTargetMaxDelay;
+        _minDelayStartHunt = tuning.MinDelayStartHunt;
+        _maxDelayStartHunt = tuning.MaxDelayStartHunt;
+        _increaseSpeedModify = tuning.IncreaseSpeedModify;
+        _maxRunSpeed = tuning.MaxRunSpeed;
+        _baseRunSpeed = tuning.BaseRunSpeed;
+        _reduceSpeedModify = tuning.ReduceSpeedModify;
+        _reduceSpeedPerformanceDelay = tuning.ReduceSpeedPerformanceDelay;
+        _activeDelay = tuning.ActiveDelay;
+    }
 
     /// <summary>Shots fired since the hunter was made.</summary>
     public int Shots { get; private set; }
@@ -111,7 +135,7 @@ public sealed class Hunter : Employee
 
     public bool HaveTarget(Bat bat) => _targets.Contains(bat);
 
-    public void IncreaseSpeed() => _runSpeed = MathF.Min(_runSpeed + _increaseSpeedModify, _maxRunSpeed);
+    public void IncreaseSpeed() => _runSpeed = Boost.Raised(_runSpeed, _maxRunSpeed);
 
     protected override void StartState(AIEmployeeState state)
     {
@@ -270,11 +294,11 @@ public sealed class Hunter : Employee
 
     private IEnumerator<Wait> ReduceSpeed()
     {
-        var wait = Wait.Seconds(_reduceSpeedPerformanceDelay);
+        var wait = Wait.Seconds(Boost.Period);
         while (true)
         {
             yield return wait;
-            _runSpeed = _runSpeed - _reduceSpeedModify > _baseRunSpeed ? _runSpeed - _reduceSpeedModify : _baseRunSpeed;
+            _runSpeed = Boost.Lowered(_runSpeed, _baseRunSpeed);
         }
     }
 }

@@ -84,8 +84,7 @@ internal static class BatTemplate
             var flasher = root.AddComponent<Flasher>(f =>
             {
                 f._meshRenderer = body.GameObject.GetComponent<MeshRenderer>();
-                f._flashColor = flash;
-                f._flashDuration = tuning.FlashDuration;
+                f.Configure(flash, tuning.FlashDuration);
             });
             var hit = HitPuff(root.Transform);
             root.AddComponent<Bat>(b =>
@@ -95,11 +94,7 @@ internal static class BatTemplate
                 b._flasher = flasher;
                 b._dieParticle = dieParticle;
                 b._takeHitParticle = hit;
-                b._healthPoints = tuning.HealthPoints;
-                b._flyDuration = tuning.FlyDuration;
-                b._turnToTargetDuration = tuning.TurnToTargetDuration;
-                b._fruitJumpDuration = tuning.FruitJumpDuration;
-                b._fruitJumpHeight = tuning.FruitJumpHeight;
+                b.Configure(tuning);
             });
             root.AddComponent<BatPose>(p =>
             {

@@ -43,11 +43,7 @@ internal static class EnemiesBuilder
         {
             m._batPrefab = bat;
             m._homePositions = homes;
-            m._startRespawnDelayEnemy = tuning.StartRespawnDelayEnemy;
-            m._searchFruitDelay = tuning.SearchFruitDelay;
-            m._spawnBatDelayAfterDie = tuning.SpawnBatDelayAfterDie;
-            m._spawnNewBatDelay = tuning.SpawnNewBatDelay;
-            m._maxCount = tuning.MaxCount;
+            m.Configure(tuning);
         });
     }
 }

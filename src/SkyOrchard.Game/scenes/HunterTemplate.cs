@@ -68,32 +68,10 @@ internal static class HunterTemplate
                 h._animator = driver;
                 h._shootParticle = shot;
                 h._particlePlayer = particles;
-                h._stayOnPointDuration = tuning.StayOnPointDuration;
-                h._fireCooldownDuration = tuning.FireCooldownDuration;
-                h._searchTargetMinDelay = tuning.SearchTargetMinDelay;
-                h._searchTargetMaxDelay = tuning.SearchTargetMaxDelay;
-                h._minDelayStartHunt = tuning.MinDelayStartHunt;
-                h._maxDelayStartHunt = tuning.MaxDelayStartHunt;
-                h._increaseSpeedModify = tuning.IncreaseSpeedModify;
-                h._maxRunSpeed = tuning.MaxRunSpeed;
-                h._baseRunSpeed = tuning.BaseRunSpeed;
-                h._reduceSpeedModify = tuning.ReduceSpeedModify;
-                h._reduceSpeedPerformanceDelay = tuning.ReduceSpeedPerformanceDelay;
-                h._activeDelay = tuning.ActiveDelay;
+                h.Configure(tuning);
             });
-            root.AddComponent<WorkerPose>(p =>
-            {
-                p._animator = animator;
-                p._body = aim.Transform;
-                p._restRotation = stance;
-                p._torso = rig.Torso;
-                p._head = rig.Head;
-                p._leftArm = rig.LeftArm;
-                p._rightArm = rig.RightArm;
-                p._leftLeg = rig.LeftLeg;
-                p._rightLeg = rig.RightLeg;
-                p._aimPitchParameter = HunterAnimator.AIM_PITCH_PARAMETR_NAME;
-            });
+            WorkerTemplates.Pose(root, animator, rig, body: aim.Transform, restRotation: stance,
+                aimPitchParameter: HunterAnimator.AIM_PITCH_PARAMETR_NAME);
         });
     }
 

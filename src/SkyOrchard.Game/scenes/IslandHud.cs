@@ -24,7 +24,7 @@ internal static class IslandHud
     {
         root.AddComponent<Canvas>(c => c.SortOrder = 0);
         BuildMoneyCounter(root.Transform);
-        var gauge = BuildFuelGauge(root.Transform);
+        var gauge = BuildFuelGauge(root.Transform, data.Island);
         var costTable = CostTablePanel.Build(root.Transform, data);
         ResourcePanel.Build(root.Transform, data);
         var buttons = UpgradeButtons.Build(root.Transform);
@@ -47,7 +47,7 @@ internal static class IslandHud
         });
     }
 
-    private static FuelView BuildFuelGauge(Transform canvas)
+    private static FuelView BuildFuelGauge(Transform canvas, IslandData island)
     {
         var gauge = UiBuild.Element(canvas, "Fuel Gauge", new Vector2(0.5f, 0f), new Vector2(0f, 268f), new Vector2(1010f, 160f));
         UiBuild.Image(gauge, UiPalette.Paper, UiBuild.PanelSprite);
@@ -87,8 +87,7 @@ internal static class IslandHud
             v._buyButtonImage = buyImage;
             v._onBuyButton = BuyButtonOnSprite;
             v._offBuyButton = BuyButtonOffSprite;
-            v._increasedFuelDuration = 2f;
-            v._decreaseFuelDuration = IslandLevel.DelayFuelSpent;
+            v.Configure(island);
         });
     }
 

@@ -15,14 +15,6 @@ namespace SkyOrchard.Game.Scenes;
 /// </summary>
 internal static partial class IslandLevel
 {
-    /// <summary>Fuel the island starts every level load with, percent of the tank.</summary>
-    public const int StartFuelPercent = GameData.StartFuelPercent;
-
-    /// <summary>Seconds between two burns; the gauge drains over the same time.</summary>
-    public const float DelayFuelSpent = 45f;
-
-    public const int FuelSpentCount = 10;
-
     public static Template Create(GameData data) => new("Island Level", root => Build(root, data));
 
     /// <summary>
@@ -81,17 +73,13 @@ internal static partial class IslandLevel
         CheckHunterPosts(islandObject, data);
         root.AddComponent<InputManager>();
         var level = root.AddComponent<Level>();
-        var island = islandObject.AddComponent<Island>(i => i._increasedFuelDuration = 2f);
+        var island = islandObject.AddComponent<Island>(i => i.Configure(data.Island));
         level._island = islandObject.AddComponent<IslandGameObject>(c =>
         {
             c._island = island;
-            c._incomeApple = 1;
+            c.Configure(data.Island);
             // The same table the wallet charges from, so the price shown is the price paid.
             c._fuelPriceTable = data.FuelPriceTable;
-            c._startFuelPercent = StartFuelPercent;
-            c._delayFuelSpent = DelayFuelSpent;
-            c._spentFuel = true;
-            c._fuelSpentCount = FuelSpentCount;
             c._treeManager = orchard.Trees;
             c._employeesManager = orchard.Employees;
             c._enemyManager = enemies;

@@ -74,14 +74,11 @@ internal static partial class OrchardBuilder
             m._gathererPrefab = gatherer;
             m._mechanicsWithTorsingValve = valves;
             m._mechanicsWithLever = levers;
-            m._persistAppleDelay = data.Manager.PersistAppleDelay;
-            m._searchNewTreeDelay = data.Manager.SearchNewTreeDelay;
-            m._startWorkAfterBuyDelay = data.Manager.StartWorkAfterBuyDelay;
+            m.Configure(data.Manager);
             m._hunterPositions = posts;
             m._hunterPrefab = hunter;
             m._enemyTrigger = enemyTrigger;
-            m._minDelaySearchRoutePoint = enemies.Posts.MinDelaySearchRoutePoint;
-            m._maxDelaySearchRoutePoint = enemies.Posts.MaxDelaySearchRoutePoint;
+            m.Configure(enemies.Posts);
         });
 
         RouteTargetCheck.Verify(area, data.Gatherer.StoppingDistance);
@@ -135,9 +132,7 @@ internal static partial class OrchardBuilder
             t._spawnPoints = slots;
             t._lootPositions = loot;
             t._applePrefab = apple;
-            t._spawnMinDelay = tuning.SpawnMinDelay;
-            t._spawnMaxDelay = tuning.SpawnMaxDelay;
-            t._appleAppearDuration = tuning.AppleAppearDuration;
+            t.Configure(tuning);
         });
     }
 

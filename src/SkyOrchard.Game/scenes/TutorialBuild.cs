@@ -28,20 +28,13 @@ internal static class TutorialBuild
         var tutorial = new GameObject(hud.World, "Tutorial", hud.Transform);
         return tutorial.AddComponent<Tutorial>(t =>
         {
-            t._saveKey = data.SaveKey;
-            t._startMoney = data.StartMoney;
+            t.Configure(data);
             t._tapToSpeed = hintGroup;
             t._upgradeButtons = buttons;
             t._fuelBtn = gauge;
             t._fuelCanvas = gauge.GetComponent<RectTransform>() ?? throw new InvalidOperationException("The fuel gauge is not on the canvas.");
             t._fuelBarTransform = gauge.BarTransform ?? throw new InvalidOperationException("The fuel gauge has no bar.");
             t._costTableCanvasGroup = costGroup;
-            t._startTutorialDelay = data.StartTutorialDelay;
-            t._startGathererStageDelay = data.StartGathererStageDelay;
-            t._startHunterStageDelay = data.StartHunterStageDelay;
-            t._startFuelStageDelay = data.StartFuelStageDelay;
-            t._showFuelOutDelay = data.ShowFuelOutDelay;
-            t._startIslandStageDelay = data.StartIslandStageDelay;
         });
     }
 }

@@ -61,13 +61,7 @@ internal static class WorkerTemplates
                 g._fruitPlace = hand.Transform;
                 g._animator = driver;
                 g._particlePlayer = particles;
-                g._baseRunSpeed = tuning.BaseRunSpeed;
-                g._maxRunSpeed = tuning.MaxRunSpeed;
-                g._baseRunWithFruitSpeed = tuning.BaseRunWithFruitSpeed;
-                g._maxRunWithFruitSpeed = tuning.MaxRunWithFruitSpeed;
-                g._increaseSpeedModify = tuning.IncreaseSpeedModify;
-                g._reduceSpeedModify = tuning.ReduceSpeedModify;
-                g._reduceSpeedPerformanceDelay = tuning.ReduceSpeedPerformanceDelay;
+                g.Configure(tuning);
             });
             Pose(root, animator, rig, GathererAnimator.RunningKeepParametrName);
         });
@@ -156,11 +150,17 @@ internal static class WorkerTemplates
 
     private static Vector3 S(float x, float y, float z, float size) => new Vector3(x, y, z) * size;
 
-    public static WorkerPose Pose(GameObject root, Animator animator, Rig rig, string? carryParameter) =>
+    /// <summary>
+    /// The pose of a rig. <paramref name="body"/> is what turns as a whole (the rig's own body unless given), resting
+    /// at <paramref name="restRotation"/>; a carry parameter holds the arms up, an aim-pitch parameter lifts the gun.
+    /// </summary>
+    public static WorkerPose Pose(GameObject root, Animator animator, Rig rig, string? carryParameter = null,
+        Transform? body = null, Quaternion? restRotation = null, string? aimPitchParameter = null) =>
         root.AddComponent<WorkerPose>(p =>
         {
             p._animator = animator;
-            p._body = rig.Body;
+            p._body = body ?? rig.Body;
+            p._restRotation = restRotation ?? Quaternion.Identity;
             p._torso = rig.Torso;
             p._head = rig.Head;
             p._leftArm = rig.LeftArm;
@@ -168,6 +168,7 @@ internal static class WorkerTemplates
             p._leftLeg = rig.LeftLeg;
             p._rightLeg = rig.RightLeg;
             p._carryParameter = carryParameter;
+            p._aimPitchParameter = aimPitchParameter;
         });
 
     // A pivot at the joint with the limb hanging below it, so a turn of the pivot swings the whole limb.

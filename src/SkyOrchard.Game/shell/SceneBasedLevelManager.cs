@@ -4,6 +4,7 @@ namespace SkyOrchard.Game.Shell;
 /// A level that is the scene itself: the first load follows the scene's own level, a later one reloads the
 /// whole scene. The island game uses the template-based manager; this one keeps the frame complete.
 /// </summary>
+/// <remarks>Kept because the design lists it; no scene of the game adds one.</remarks>
 public sealed class SceneBasedLevelManager : LevelManagerBase
 {
     private bool _loaded;

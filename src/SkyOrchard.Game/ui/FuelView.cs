@@ -4,6 +4,7 @@ using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Engine.UI;
 using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Data;
 
 namespace SkyOrchard.Game.UI;
 
@@ -26,6 +27,7 @@ public sealed class FuelView : Singleton<FuelView>
     internal Image? _buyButtonImage;
     internal string? _onBuyButton;
     internal string? _offBuyButton;
+    // Seconds of the fill and of the drain; the design gives these two, and the island table sets them (Configure).
     internal float _increasedFuelDuration = 2f;
     internal float _decreaseFuelDuration = 45f;
 
@@ -45,6 +47,14 @@ public sealed class FuelView : Singleton<FuelView>
 
     /// <summary>Whether the empty-tank warning is running.</summary>
     public bool IsWarning => _sequence.IsActive;
+
+    /// <summary>Takes the fill's time (the island's pause after a rise) and the drain's (its burn interval) from the island table.</summary>
+    public void Configure(IslandData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        _increasedFuelDuration = data.IncreasedFuelDuration;
+        _decreaseFuelDuration = data.DelayFuelSpent;
+    }
 
     public void SetFuelPercent(float percent)
     {

@@ -45,7 +45,7 @@ public sealed partial class Tutorial
     {
         if (RequireUpgrades().GetUpgradeLevel(UpgradeType.Gatherer) > _levelAtStageStart)
         {
-            World.Async.Run(HunterStage);
+            RunStage(HunterStage);
         }
     }
 
@@ -70,7 +70,7 @@ public sealed partial class Tutorial
     {
         if (RequireUpgrades().GetUpgradeLevel(UpgradeType.Hunter) > _levelAtStageStart)
         {
-            World.Async.Run(FuelStage);
+            RunStage(FuelStage);
         }
     }
 
@@ -125,7 +125,7 @@ public sealed partial class Tutorial
     {
         if (RequireIsland().FuelPurchases > _purchasesAtStageStart)
         {
-            World.Async.Run(IslandStage);
+            RunStage(IslandStage);
         }
     }
 
@@ -168,8 +168,8 @@ public sealed partial class Tutorial
         }
     }
 
-    // Seconds to whole milliseconds, the fraction dropped; tied to this component, so it never resumes once the
-    // tutorial is gone.
+    // Seconds to whole milliseconds, the fraction dropped; tied to this component as well as stopped with the
+    // stage, so it never resumes once the tutorial is gone.
     private Engine.Routines.AsyncSteps.StepWait Pause(float seconds) => World.Async.Delay((int)(seconds * 1000f), this);
 
     private void PointAbove(UpgradeButton button, float left)

@@ -1,8 +1,10 @@
 using System.Numerics;
+using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Engine.UI;
 using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Data.Tutorial;
 using SkyOrchard.Game.Economy;
 using SkyOrchard.Game.Shell;
 using static SkyOrchard.Game.Core.Enums;
@@ -36,6 +38,8 @@ public sealed partial class Tutorial : Component, ITutorialState
     private const int MessageTap = 2;
     private const int LastTap = 10;
 
+    // The tuning, from the tutorial table (Configure); the key, the sum and the pauses of 0 are the design's own
+    // defaults for a tutorial made without one.
     internal string _saveKey = SaveKeys.Tutorial;
     internal int _startMoney = 100;
     internal CanvasGroup _tapToSpeed = null!;
@@ -59,6 +63,7 @@ public sealed partial class Tutorial : Component, ITutorialState
 
     private IntDataValueSavable? _data;
     private int _tapsCount;
+    private readonly List<StepSequence> _stages = new();
     private Stage _stage;
     private int _levelAtStageStart;
     private int _purchasesAtStageStart;
@@ -107,6 +112,20 @@ public sealed partial class Tutorial : Component, ITutorialState
         }
     }
 
+    /// <summary>Takes the saved flag's key, the starting sum and the pauses between stages from the tutorial table.</summary>
+    public void Configure(TutorialData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        _saveKey = data.SaveKey;
+        _startMoney = data.StartMoney;
+        _startTutorialDelay = data.StartTutorialDelay;
+        _startGathererStageDelay = data.StartGathererStageDelay;
+        _startHunterStageDelay = data.StartHunterStageDelay;
+        _startFuelStageDelay = data.StartFuelStageDelay;
+        _showFuelOutDelay = data.ShowFuelOutDelay;
+        _startIslandStageDelay = data.StartIslandStageDelay;
+    }
+
     protected override void OnStarted()
     {
         if (IsComplete)
@@ -131,7 +150,7 @@ public sealed partial class Tutorial : Component, ITutorialState
         if (_tapsCount == LastTap)
         {
             MyAnalyticsManager.FunnelEvent(CompleteTapFasterEvent);
-            World.Async.Run(GathererStage);
+            RunStage(GathererStage);
         }
         else if (_tapsCount == MessageTap)
         {
@@ -140,12 +159,33 @@ public sealed partial class Tutorial : Component, ITutorialState
         else if (_tapsCount == 0)
         {
             MyAnalyticsManager.FunnelEvent(StartTutorialEvent);
-            World.Async.Run(TapStage);
+            RunStage(TapStage);
         }
         _tapsCount++;
     }
 
-    protected override void OnDestroyed() => RemoveListeners();
+    protected override void OnDestroyed()
+    {
+        StopStages();
+        RemoveListeners();
+    }
+
+    // A quick player can start the next stage while the one before still waits (the start money comes a second
+    // after the first tap), so both play on; a stage that has finished is let go.
+    private void RunStage(Func<Task> stage)
+    {
+        _stages.RemoveAll(static s => !s.IsRunning);
+        _stages.Add(World.Async.Run(stage));
+    }
+
+    private void StopStages()
+    {
+        for (var i = 0; i < _stages.Count; i++)
+        {
+            _stages[i].Stop();
+        }
+        _stages.Clear();
+    }
 
     private void SwitchButtons(int index)
     {

@@ -1,4 +1,5 @@
 using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tests.Support;
 
@@ -34,6 +35,78 @@ public sealed class AsyncStepsTests : IDisposable
         _host.Step();
 
         Assert.Equal(frames, resumedInFrame);
+    }
+
+    // Stopped before its first wait ends, in the middle, from inside itself, or after a sequence it started:
+    // whichever, no step of it runs again, and a sequence it started runs on.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_stopped_sequence_never_resumes_and_its_handle_says_so(int stepsBeforeStop)
+    {
+        var steps = 0;
+        var inner = 0;
+        StepSequence? self = null;
+        StepSequence? child = null;
+        self = World.Async.Run(async () =>
+        {
+            while (true)
+            {
+                await World.Async.Delay(10);
+                steps++;
+                if (steps == 1)
+                {
+                    // A sequence started from inside another is its own; its waits are not the outer one's.
+                    child = World.Async.Run(async () =>
+                    {
+                        for (var i = 0; i < 5; i++)
+                        {
+                            await World.Async.Delay(10);
+                            inner++;
+                        }
+                    });
+                }
+                if (steps == stepsBeforeStop)
+                {
+                    self!.Stop();
+                }
+            }
+        });
+        Assert.True(self.IsRunning);
+        if (stepsBeforeStop == 0)
+        {
+            self.Stop();
+        }
+
+        _host.RunFrames(10);
+
+        Assert.False(self.IsRunning);
+        Assert.Equal(stepsBeforeStop, steps);
+        Assert.Equal(0, World.Async.PendingCount);
+        if (stepsBeforeStop > 0)
+        {
+            Assert.Equal(5, inner);
+            Assert.False(child!.IsRunning);
+        }
+    }
+
+    [Fact]
+    public void A_finished_or_failed_sequence_is_no_longer_running()
+    {
+        var done = World.Async.Run(async () => await World.Async.Delay(10));
+        var failed = World.Async.Run(async () =>
+        {
+            await World.Async.Delay(10);
+            throw new InvalidOperationException("broken step");
+        });
+        var failedAtOnce = World.Async.Run(() => throw new InvalidOperationException("broken start"));
+        Assert.True(done.IsRunning);
+        Assert.False(failedAtOnce.IsRunning);
+
+        _host.RunFrames(2);
+
+        Assert.False(done.IsRunning);
+        Assert.False(failed.IsRunning);
     }
 
     [Fact]

@@ -65,6 +65,13 @@ public sealed class GameDataTests : IDisposable
     [InlineData(GameData.ResourcePricesFile, "\"price\": 4,", "\"price\": 99999999999,", "resource_prices.json: $.resourcePrices[1].price: must be a whole number")]
     [InlineData(GameData.OrchardFile, "\"lootRadius\": 0.62", "\"lootRadius\": 1e39", "orchard.json: $.trees.lootRadius: must be a number from -3.4e38 to 3.4e38 (found 1e39)")]
     [InlineData(GameData.UpgradeDataFile, "\"gathererMultiplierCost\": 1.5", "\"gathererMultiplierCost\": -1e39", "upgrade_data.json: $.gathererMultiplierCost: must be a number from -3.4e38 to 3.4e38 (found -1e39)")]
+    // The island's fuel: a start the tank cannot hold, a burn loop with no pause, a misspelt or missing field.
+    [InlineData(GameData.IslandFile, "\"startFuelPercent\": 50", "\"startFuelPercent\": 101", "island.json: $.startFuelPercent: must be from 0 to 100; it is 101")]
+    [InlineData(GameData.IslandFile, "\"delayFuelSpent\": 45", "\"delayFuelSpent\": 0", "island.json: $.delayFuelSpent: must be above 0, or the island would burn every frame")]
+    [InlineData(GameData.IslandFile, "\"fuelSpentCount\": 10", "\"fuelSpentCount\": -10", "island.json: $.fuelSpentCount: must be 0 or more")]
+    [InlineData(GameData.IslandFile, "\"incomeApple\": 1", "\"incomeApple\": -1", "island.json: $.incomeApple: must be 0 or more")]
+    [InlineData(GameData.IslandFile, "\"increasedFuelDuration\": 2", "\"increasedFuelDuration\": -2", "island.json: $.increasedFuelDuration: must be 0 or more")]
+    [InlineData(GameData.IslandFile, "\"spentFuel\": true", "\"spendFuel\": true", "island.json: $.spendFuel: is not a field of this table")]
     public void A_file_that_breaks_a_rule_is_refused_naming_file_field_and_rule(string file, string find, string replace, string message)
     {
         var path = Path.Combine(_data.Folder, file);

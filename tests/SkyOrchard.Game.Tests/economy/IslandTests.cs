@@ -33,7 +33,7 @@ public sealed class IslandTests
 
         public void Run(double seconds) => Wallet.World.Host.RunSeconds(seconds);
 
-        public void Buy() => Wallet.Wallet.Persist(10, ResourceType.Fuel);
+        public void Buy() => Wallet.Wallet.Persist(Island.FuelPurchaseCount, ResourceType.Fuel);
 
         public void Dispose() => Wallet.Dispose();
     }

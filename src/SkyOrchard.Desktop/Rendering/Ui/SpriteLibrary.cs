@@ -5,8 +5,8 @@ namespace SkyOrchard.Desktop.Rendering.Ui;
 /// <summary>
 /// The sprites the program paints for itself, by name (case does not matter). Shapes are white so the image's
 /// colour tints them; icons carry their own colours. A name with folders ("ui/coin") finds the sprite of its
-/// last part; a name the set does not know draws as a rounded rectangle; an image without a sprite draws as a
-/// plain rectangle of its colour.
+/// last part; a name the set does not know draws as a rounded rectangle (the sprite set warns of it once); an
+/// image without a sprite draws as a plain rectangle of its colour.
 /// </summary>
 public static class SpriteLibrary
 {
@@ -47,8 +47,15 @@ public static class SpriteLibrary
         {
             return null;
         }
+        return Known(name) ?? Find(Fallback);
+    }
+
+    /// <summary>The named sprite, by its whole name or its last path part; null when the set does not have it.</summary>
+    public static SpriteArt? Known(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
         var slash = name.LastIndexOf('/');
-        return Find(name) ?? (slash >= 0 ? Find(name[(slash + 1)..]) : null) ?? Find(Fallback);
+        return Find(name) ?? (slash >= 0 ? Find(name[(slash + 1)..]) : null);
     }
 
     public static SpriteArt? Find(string name)

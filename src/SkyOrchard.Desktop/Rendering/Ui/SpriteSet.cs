@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SkyOrchard.Desktop.Native;
+using SkyOrchard.Engine.Diagnostics;
 
 namespace SkyOrchard.Desktop.Rendering.Ui;
 
@@ -21,9 +22,12 @@ public sealed class SpriteSet : IDisposable
     private readonly Dictionary<string, Sprite> _byName = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Sprite> _resolved = new(StringComparer.Ordinal);
     private readonly OwnedTexture _atlas;
+    private readonly ILog? _log;
 
-    public unsafe SpriteSet()
+    /// <param name="log">Told once of each sprite name the set does not know.</param>
+    public unsafe SpriteSet(ILog? log = null)
     {
+        _log = log;
         var cell = CellSize();
         var count = SpriteLibrary.All.Count + 1;
         var rows = (count + Columns - 1) / Columns;
@@ -102,7 +106,12 @@ public sealed class SpriteSet : IDisposable
         {
             return sprite;
         }
-        var art = SpriteLibrary.Resolve(name)!;
+        var art = SpriteLibrary.Known(name);
+        if (art is null)
+        {
+            _log?.Write(LogLevel.Warning, $"No sprite named '{name}'; it draws as a {SpriteLibrary.Fallback} rectangle");
+            art = SpriteLibrary.Find(SpriteLibrary.Fallback)!;
+        }
         sprite = _byName[art.Name];
         _resolved[name] = sprite;
         return sprite;
