@@ -11,7 +11,7 @@ public sealed class GameTime
     /// a hair under whole seconds, and a step due at 1 s belongs to the frame that ends at 0.99999994 s. The one
     /// slack of every due test: routines, physics steps, input timelines and asynchronous waits.
     /// </summary>
-    public const double DueSlack = 1e-6;
+    public const double DueSlack = 5e-7;
 
     public GameTime(IRealTimeClock realTime)
     {
