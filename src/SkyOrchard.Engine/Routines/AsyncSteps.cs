@@ -15,7 +15,7 @@ public sealed class AsyncSteps
 {
     // A host that drives the clock by float frame steps lands a hair under whole milliseconds (a hundred 0.01 s
     // frames read 999.99998 ms), which must not cost a wait a whole frame.
-    private const double DueSlackMilliseconds = GameTime.DueSlack * 1000.0;
+    private const double DueSlackMilliseconds = GameTime.StepSlack * 1000.0;
 
     private readonly World _world;
     private readonly List<Pending> _pending = new();

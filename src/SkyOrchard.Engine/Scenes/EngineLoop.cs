@@ -43,7 +43,7 @@ public sealed class EngineLoop
         var steps = 0;
         time.InPhysicsStep = true;
         time.DeltaTime = GameTime.FixedStep;
-        while (_physicsAccumulator >= GameTime.FixedStep - GameTime.DueSlack && steps < MaxPhysicsStepsPerFrame)
+        while (_physicsAccumulator >= GameTime.FixedStep - GameTime.StepSlack && steps < MaxPhysicsStepsPerFrame)
         {
             _physicsAccumulator -= GameTime.FixedStep;
             steps++;

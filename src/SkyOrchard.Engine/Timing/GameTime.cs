@@ -8,10 +8,17 @@ public sealed class GameTime
 
     /// <summary>
     /// Seconds by which a due time may lie ahead of the clock and still count as reached: float frame steps sum to
-    /// a hair under whole seconds, and a step due at 1 s belongs to the frame that ends at 0.99999994 s. The one
-    /// slack of every due test: routines, physics steps, input timelines and asynchronous waits.
+    /// a hair under whole seconds, and a step due at 1 s belongs to the frame that ends at 0.99999994 s. Routines
+    /// and input timelines test their due times with it.
     /// </summary>
     public const double DueSlack = 5e-7;
+
+    /// <summary>
+    /// The wider slack of the physics accumulator and of real-time waits (in seconds; the waits count milliseconds).
+    /// It differs from <see cref="DueSlack"/> only because saved recordings and every long run were played with
+    /// these two values: one value for both moves when a routine resumes, hours into a day of play.
+    /// </summary>
+    public const double StepSlack = 1e-6;
 
     public GameTime(IRealTimeClock realTime)
     {
