@@ -115,6 +115,7 @@ public sealed class DesktopHost : IDisposable
             Log.Write(LogLevel.Error, "No window could be opened (is there a display?).");
             return ExitCodes.Failure;
         }
+        MouseButtonQueue.Listen(Log);
         _audio.Open(Log);
         _session.HapticsDevice = new DesktopHaptics(_shake, _clock, _audio.Click);
         _renderer = new Renderer(GameAssets.FontPath, Log);

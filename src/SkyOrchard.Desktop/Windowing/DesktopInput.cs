@@ -9,6 +9,7 @@ namespace SkyOrchard.Desktop.Windowing;
 /// Turns the mouse and keyboard into the engine's input: the left button is the finger, arrows and WASD are the
 /// "Horizontal" and "Vertical" axes. A press only counts on the canvas; once pressed, the release always
 /// arrives (clamped to the canvas edge), so the game never sees a finger that stays down forever.
+/// Presses and releases come in the order they happened, however quick (see <see cref="MouseButtonQueue"/>).
 /// Only writes that change the input are made, so a recording of them replays to the very same input.
 /// </summary>
 public sealed class DesktopInput
@@ -29,11 +30,16 @@ public sealed class DesktopInput
         {
             Apply(input, new DeviceEvent(frame, DeviceEventKind.Move, canvas));
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && viewport.Contains(mouse))
+        if (MouseButtonQueue.IsListening)
+        {
+            WriteButtonEvents(input, viewport, frame);
+        }
+        else if (Raylib.IsMouseButtonPressed(MouseButton.Left) && viewport.Contains(mouse))
         {
             Apply(input, new DeviceEvent(frame, DeviceEventKind.Press, canvas));
             _held = true;
         }
+        // Also the release that never came, to a window that lost the button to another.
         if (_held && (Raylib.IsMouseButtonReleased(MouseButton.Left) || !Raylib.IsMouseButtonDown(MouseButton.Left)))
         {
             Apply(input, new DeviceEvent(frame, DeviceEventKind.Release, canvas));
@@ -41,6 +47,25 @@ public sealed class DesktopInput
         }
         SetAxis(input, frame, HorizontalAxis, Key(KeyboardKey.Right, KeyboardKey.D) - Key(KeyboardKey.Left, KeyboardKey.A));
         SetAxis(input, frame, VerticalAxis, Key(KeyboardKey.Up, KeyboardKey.W) - Key(KeyboardKey.Down, KeyboardKey.S));
+    }
+
+    // Each press and release in its order and at its place; the input spreads those of one frame over the next.
+    private void WriteButtonEvents(InputState input, in CanvasViewport viewport, long frame)
+    {
+        while (MouseButtonQueue.TryDequeue(out var entry))
+        {
+            var at = viewport.ClampToCanvas(viewport.WindowToCanvas(entry.Position));
+            if (entry.Pressed && !_held && viewport.Contains(entry.Position))
+            {
+                Apply(input, new DeviceEvent(frame, DeviceEventKind.Press, at));
+                _held = true;
+            }
+            else if (!entry.Pressed && _held)
+            {
+                Apply(input, new DeviceEvent(frame, DeviceEventKind.Release, at));
+                _held = false;
+            }
+        }
     }
 
     private void SetAxis(InputState input, long frame, string axis, float value)
