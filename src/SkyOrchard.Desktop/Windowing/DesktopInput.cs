@@ -17,10 +17,42 @@ public sealed class DesktopInput
     private const string HorizontalAxis = "Horizontal";
     private const string VerticalAxis = "Vertical";
 
+    private readonly Queue<Vector2> _keyTaps = new();
     private bool _held;
 
     /// <summary>Gets every write this makes to the input, for a recording.</summary>
     public RecordingWriter? Recorder { get; set; }
+
+    /// <summary>
+    /// A key's tap at a canvas point, written at the next write as a press and a release, as a click there would
+    /// be; a recording keeps it as that click.
+    /// </summary>
+    public void QueueTap(Vector2 canvas) => _keyTaps.Enqueue(canvas);
+
+    /// <summary>
+    /// While game time stands still nothing reaches the game: the clicks meant for the menu are taken here and
+    /// answered with where their presses were, and waiting key taps are dropped. A press held into the pause
+    /// still gets its release once the game goes on.
+    /// </summary>
+    public void TakeWhilePaused(in CanvasViewport viewport, List<Vector2> presses)
+    {
+        _keyTaps.Clear();
+        if (!MouseButtonQueue.IsListening)
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                presses.Add(viewport.WindowToCanvas(Raylib.GetMousePosition()));
+            }
+            return;
+        }
+        while (MouseButtonQueue.TryDequeue(out var entry))
+        {
+            if (entry.Pressed)
+            {
+                presses.Add(viewport.WindowToCanvas(entry.Position));
+            }
+        }
+    }
 
     public void Write(InputState input, in CanvasViewport viewport, long frame)
     {
@@ -44,6 +76,15 @@ public sealed class DesktopInput
         {
             Apply(input, new DeviceEvent(frame, DeviceEventKind.Release, canvas));
             _held = false;
+        }
+        while (_keyTaps.TryDequeue(out var tap))
+        {
+            // A key does not tap into a press the mouse is holding.
+            if (!_held)
+            {
+                Apply(input, new DeviceEvent(frame, DeviceEventKind.Press, tap));
+                Apply(input, new DeviceEvent(frame, DeviceEventKind.Release, tap));
+            }
         }
         SetAxis(input, frame, HorizontalAxis, Key(KeyboardKey.Right, KeyboardKey.D) - Key(KeyboardKey.Left, KeyboardKey.A));
         SetAxis(input, frame, VerticalAxis, Key(KeyboardKey.Up, KeyboardKey.W) - Key(KeyboardKey.Down, KeyboardKey.S));
