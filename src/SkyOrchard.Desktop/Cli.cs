@@ -50,7 +50,7 @@ public static class Cli
         };
         var script = new Option<string>("--script")
         {
-            Description = "Input steps, one a line: SECONDS tap|press|release X Y, or SECONDS click NAME (headless, screenshot or window).",
+            Description = "Input steps, one a line: SECONDS tap|press|release X Y, SECONDS click NAME, or SECONDS key Space|F|1|2|3|S (headless, screenshot or window).",
             HelpName = "FILE",
         };
         var dataDir = new Option<string>("--data-dir")

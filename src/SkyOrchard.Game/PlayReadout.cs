@@ -165,4 +165,6 @@ public static class PlayButtons
     public const string Hunter = Scenes.UpgradeButtons.HunterButtonName;
     public const string Island = Scenes.UpgradeButtons.IslandButtonName;
     public const string BuyFuel = Scenes.IslandHud.BuyFuelButtonName;
+    public const string Settings = Scenes.SettingsButtons.SettingsButtonName;
+    public const string HideSettings = Scenes.SettingsButtons.HideSettingsButtonName;
 }

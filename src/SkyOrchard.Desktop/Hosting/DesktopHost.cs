@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkyOrchard.Desktop.Rendering;
@@ -21,7 +22,11 @@ namespace SkyOrchard.Desktop.Hosting;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    // Real seconds the small note of the key list stays after the window opens.
+    private const double KeysNoteSeconds = 10;
+
     private readonly LaunchRequest _request;
+    private readonly GameBinding _game;
     private readonly GameSession _session;
     private readonly DesktopWindow _window;
     private readonly StopwatchClock _clock = new();
@@ -29,6 +34,8 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInput _input = new();
     private readonly Action<InputState> _writeDeviceInput;
     private readonly DesktopAudio _audio = new();
+    private readonly List<Vector2> _menuPresses = new();
+    private readonly PauseMenu _menu;
     private RecordingWriter? _recorder;
     private Renderer? _renderer;
     private CanvasViewport _viewport;
@@ -39,6 +46,7 @@ public sealed class DesktopHost : IDisposable
     private DesktopHost(LaunchRequest request, GameBinding game)
     {
         _request = request;
+        _game = game;
         var folder = DataFolder.Resolve(request.DataDirectory);
         try
         {
@@ -51,6 +59,7 @@ public sealed class DesktopHost : IDisposable
             _session = new GameSession(game, null, new ConsoleLog(), request.Seed);
         }
         _window = new DesktopWindow(_session.DataFolder, _session.Log);
+        _menu = new PauseMenu(_window.PauseInBackground);
         // Made once as a delegate: the frame calls it without allocating.
         _writeDeviceInput = WriteDeviceInput;
     }
@@ -115,6 +124,7 @@ public sealed class DesktopHost : IDisposable
             Log.Write(LogLevel.Error, "No window could be opened (is there a display?).");
             return ExitCodes.Failure;
         }
+        MouseButtonQueue.Listen(Log);
         _audio.Open(Log);
         _session.HapticsDevice = new DesktopHaptics(_shake, _clock, _audio.Click);
         _renderer = new Renderer(GameAssets.FontPath, Log);
@@ -149,19 +159,34 @@ public sealed class DesktopHost : IDisposable
         var world = _session.World;
         var started = Stopwatch.GetTimestamp();
         var last = _clock.NowMilliseconds;
+        var opened = last;
         while (!_window.ShouldClose && !_quitRequested)
         {
             _window.HandleKeys();
             var pacing = Pacing();
             _window.LimitFrameRate(pacing.FrameRate);
             var now = _clock.NowMilliseconds;
-            // A screenshot steps the headless run's fixed frame, so its picture is the same on every machine.
-            var steps = IsScreenshot ? new FrameSteps(1, _session.Host.FrameStep) : pacing.Cut((now - last) / 1000.0);
-            last = now;
-
             _viewport = CanvasViewport.Fit(_window.Size);
-            _deviceRead = false;
-            Advance(_session.Host, _recorder, steps);
+            // A screenshot run is the same on every machine, so nothing a player does pauses it.
+            if (!IsScreenshot)
+            {
+                ReadKeys();
+            }
+            var paused = !IsScreenshot && _menu.IsPaused(_window.Activity);
+            if (paused)
+            {
+                // No step: the world's clock is the frames it is stepped, so game time, tweens and the real-time
+                // waits of growth and the tutorial all stand still until play goes on.
+                AnswerMenuClicks();
+            }
+            else
+            {
+                // A screenshot steps the headless run's fixed frame, so its picture is the same on every machine.
+                var steps = IsScreenshot ? new FrameSteps(1, _session.Host.FrameStep) : pacing.Cut((now - last) / 1000.0);
+                _deviceRead = false;
+                Advance(_session.Host, _recorder, steps);
+            }
+            last = now;
             _window.RememberPlacement();
             if (!pacing.Draws)
             {
@@ -171,6 +196,10 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             _renderer!.Draw(world, _viewport.Shaken(_shake.Offset(now / 1000.0)));
+            if (!IsScreenshot)
+            {
+                PauseOverlay.Draw(_renderer.Fonts, _viewport, _menu, paused, now - opened < KeysNoteSeconds * 1000);
+            }
             if (IsScreenshot && world.Time.FrameCount >= _request.Frames)
             {
                 var saved = Screenshot.Save(_request.ScreenshotPath!, Log);
@@ -182,6 +211,93 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
         }
         return ExitCodes.Success;
+    }
+
+    // Raylib queues every key pressed since the last loop, so a key pressed and released within one frame still
+    // counts. The game keys tap through the pointer, as a click would, and only while the game is running.
+    private void ReadKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
+        {
+            var key = (KeyboardKey)code;
+            if (ComfortKeyOf(key, alt) is { } comfort)
+            {
+                Answer(_menu.Press(comfort));
+            }
+            else if (GameKeyOf(key) is { } game && !_menu.IsPaused(_window.Activity))
+            {
+                TapKey(game);
+            }
+        }
+        // "?" lies on different keys in different layouts: it is read as the character typed.
+        int character;
+        while ((character = Raylib.GetCharPressed()) != 0)
+        {
+            if (character == '?')
+            {
+                Answer(_menu.Press(ComfortKey.Hint));
+            }
+        }
+    }
+
+    private ComfortKey? ComfortKeyOf(KeyboardKey key, bool alt) => key switch
+    {
+        KeyboardKey.P => ComfortKey.Pause,
+        KeyboardKey.Escape => ComfortKey.Menu,
+        KeyboardKey.H => ComfortKey.Hint,
+        KeyboardKey.Up when _menu.IsOpen => ComfortKey.Up,
+        KeyboardKey.Down when _menu.IsOpen => ComfortKey.Down,
+        KeyboardKey.Space when _menu.IsOpen => ComfortKey.Choose,
+        KeyboardKey.Enter or KeyboardKey.KpEnter when !alt => ComfortKey.Choose,
+        _ => null,
+    };
+
+    private static GameKey? GameKeyOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Space => GameKey.Space,
+        KeyboardKey.F => GameKey.F,
+        KeyboardKey.One or KeyboardKey.Kp1 => GameKey.One,
+        KeyboardKey.Two or KeyboardKey.Kp2 => GameKey.Two,
+        KeyboardKey.Three or KeyboardKey.Kp3 => GameKey.Three,
+        KeyboardKey.S => GameKey.S,
+        _ => null,
+    };
+
+    private void TapKey(GameKey key)
+    {
+        if (GameKeys.TryPoint(_session.World, key, _game.ClickByName, out var point, out _))
+        {
+            _input.QueueTap(point);
+        }
+    }
+
+    private void AnswerMenuClicks()
+    {
+        _menuPresses.Clear();
+        _input.TakeWhilePaused(_viewport, _menuPresses);
+        foreach (var press in _menuPresses)
+        {
+            Answer(_menu.Click(press));
+        }
+    }
+
+    private void Answer(MenuOutcome outcome)
+    {
+        switch (outcome)
+        {
+            case MenuOutcome.Quit:
+                _quitRequested = true;
+                break;
+            case MenuOutcome.OpenGameSettings:
+                TapKey(GameKey.S);
+                break;
+            case MenuOutcome.SettingChanged:
+                _window.PauseInBackground = _menu.PauseInBackground;
+                _window.SaveSettings();
+                break;
+        }
     }
 
     /// <summary>
@@ -240,6 +356,10 @@ public sealed class DesktopHost : IDisposable
                 continue;
             }
             _window.LimitFrameRate(pacing.FrameRate);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                break;
+            }
             Raylib.BeginDrawing();
             StartErrorScreen.Draw(_renderer!.Fonts, message);
             frames++;

@@ -29,6 +29,13 @@ public sealed class DesktopWindow : IDisposable
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>The player's choice to stop game time while the window is not in front, kept with its size.</summary>
+    public bool PauseInBackground
+    {
+        get => _windowed.PauseInBackground;
+        set => _windowed = _windowed with { PauseInBackground = value };
+    }
+
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     public bool ShouldClose => Raylib.WindowShouldClose();
@@ -54,6 +61,8 @@ public sealed class DesktopWindow : IDisposable
             }
         }
         IsOpen = true;
+        // Esc opens the game's menu; only the window's own close button (or the menu's Quit) closes it.
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         FitToMonitors();
         return true;

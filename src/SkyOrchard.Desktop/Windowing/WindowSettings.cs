@@ -9,6 +9,9 @@ namespace SkyOrchard.Desktop.Windowing;
 /// </summary>
 public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y = null)
 {
+    /// <summary>Whether game time stops while the window is not in front; off, since idle games play on.</summary>
+    public bool PauseInBackground { get; init; }
+
     public const string FileName = "window.json";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -50,12 +53,16 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
             var height = ReadInt(root, "height");
             var x = ReadInt(root, "x");
             var y = ReadInt(root, "y");
+            var pauseInBackground = root.TryGetProperty("pauseInBackground", out var pause) && pause.ValueKind == JsonValueKind.True;
             return new WindowSettings(
                 Math.Clamp(width ?? DefaultWidth, MinWidth, MaxSize),
                 Math.Clamp(height ?? DefaultHeight, MinHeight, MaxSize),
                 // Half a position is no position.
                 x is not null && y is not null ? x : null,
-                x is not null && y is not null ? y : null);
+                x is not null && y is not null ? y : null)
+            {
+                PauseInBackground = pauseInBackground,
+            };
         }
         catch (JsonException)
         {
@@ -84,6 +91,10 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
                 json.WriteNumber("x", x);
                 json.WriteNumber("y", y);
             }
+            if (PauseInBackground)
+            {
+                json.WriteBoolean("pauseInBackground", true);
+            }
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
@@ -101,7 +112,7 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
         {
             return this;
         }
-        return new WindowSettings(seen.Width, seen.Height, seen.X, seen.Y);
+        return this with { Width = seen.Width, Height = seen.Height, X = seen.X, Y = seen.Y };
     }
 
     /// <summary>
@@ -132,10 +143,10 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
             var (overlapX, overlapY) = monitor.Overlap(x, y, width, height);
             if (overlapX >= Math.Min(MinVisible, width) && overlapY >= Math.Min(MinVisible, height) && y >= monitor.Y)
             {
-                return new WindowSettings(width, height, x, y);
+                return this with { Width = width, Height = height, X = x, Y = y };
             }
         }
-        return new WindowSettings(width, height);
+        return this with { Width = width, Height = height, X = null, Y = null };
     }
 
     private static int? ReadInt(JsonElement root, string name) =>

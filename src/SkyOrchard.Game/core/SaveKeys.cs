@@ -23,6 +23,9 @@ public static class SaveKeys
     /// <summary>The first-run tutorial's flag as the design names it; the tutorial's table gives the one in use.</summary>
     public const string Tutorial = "tutorial";
 
+    /// <summary>After the tutorial's key: whether this save has been paid the first run's starting sum.</summary>
+    public const string TutorialStartMoneySuffix = " start money";
+
     /// <summary>The resource store keeps one count per resource type, under the type's name.</summary>
     public static string Resource(ResourceType type) => type.ToString();
 
@@ -37,6 +40,7 @@ public static class SaveKeys
         public const string HunterUpgradeLevel = SavedPrefix + SaveKeys.HunterUpgradeLevel;
         public const string IslandUpgradeLevel = SavedPrefix + SaveKeys.IslandUpgradeLevel;
         public const string Tutorial = SavedPrefix + SaveKeys.Tutorial;
+        public const string TutorialStartMoney = Tutorial + TutorialStartMoneySuffix;
 
         /// <summary>The vibration setting: on only at exactly 1, 1 when absent.</summary>
         public const string Vibration = "Vibration";

@@ -181,11 +181,17 @@ public sealed partial class Upgrades : Singleton<Upgrades>
         Channel().Handlers?.Invoke(upgradeType, GetUpgradeLevel(upgradeType));
     }
 
+    /// <summary>
+    /// No further step can be bought, whatever the money: the level is the table's last, or the workers of that
+    /// kind are as many as the island's current level allows.
+    /// </summary>
+    public bool IsAtMaximum(UpgradeType upgradeType) =>
+        GetUpgradeLevel(upgradeType) >= GetMaxUpgradeLevel(upgradeType)
+        || (upgradeType != UpgradeType.Island && RequireWallet().GetResourceCount(ToResource(upgradeType)) >= WalletEntry(ToResource(upgradeType)).MaxValue);
+
     private bool CanUpgrade(UpgradeType upgradeType)
     {
-        var level = GetUpgradeLevel(upgradeType);
-        if (level >= GetMaxUpgradeLevel(upgradeType)
-            || (upgradeType != UpgradeType.Island && RequireWallet().GetResourceCount(ToResource(upgradeType)) >= WalletEntry(ToResource(upgradeType)).MaxValue))
+        if (IsAtMaximum(upgradeType))
         {
             Log.Warning($"The {upgradeType} upgrade is at its maximum");
             return false;

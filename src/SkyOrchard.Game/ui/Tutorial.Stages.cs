@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Engine.UI;
@@ -17,7 +18,7 @@ public sealed partial class Tutorial
         _stage = Stage.Tap;
         // Whole seconds only: 1.9 waits one second.
         await World.Async.Delay((int)_startTutorialDelay * 1000.0, this);
-        RequireWallet().Persist(_startMoney, ResourceType.Money);
+        PayStartMoneyOnce();
         _tapToSpeed.FadeTo(1f, 0.5f);
         await World.Async.NextFrame(this);
         HandUI.TapAtTarget(CanvasPosition(_tapToSpeed.Transform) + new Vector3(0f, 150f, 0f), 2);
@@ -31,6 +32,11 @@ public sealed partial class Tutorial
         HandUI.DismissMessage();
         HandUI.Stop();
         await Pause(_startGathererStageDelay);
+        if (CannotBuy(UpgradeType.Gatherer))
+        {
+            World.Async.Run(HunterStage);
+            return;
+        }
         HandUI.ShowMessage(GathererMessage, false);
         SwitchButtons(0);
         HandUI.Restart();
@@ -58,6 +64,11 @@ public sealed partial class Tutorial
         HandUI.Pause();
         SwitchButtons(-1);
         await Pause(_startHunterStageDelay);
+        if (CannotBuy(UpgradeType.Hunter))
+        {
+            World.Async.Run(FuelStage);
+            return;
+        }
         HandUI.ShowMessage(HunterMessage, false);
         HandUI.Restart();
         PointAbove(_upgradeButtons[1], 0f);
@@ -138,9 +149,14 @@ public sealed partial class Tutorial
         HandUI.Pause();
         _fuelBtn.ActiveBuyButton(false);
         await Pause(_startIslandStageDelay);
+        _fuelBtn.BuyButton!.OnClick.RemoveListener(_onFuelClick!);
+        if (CannotBuy(UpgradeType.Island))
+        {
+            Complete();
+            return;
+        }
         HandUI.Restart();
         PointAbove(_upgradeButtons[2], -80f);
-        _fuelBtn.BuyButton!.OnClick.RemoveListener(_onFuelClick!);
         SwitchButtons(2);
         _levelAtStageStart = RequireUpgrades().GetUpgradeLevel(UpgradeType.Island);
         _upgradeButtons[2].Button!.OnClick.AddListener(_onIslandClick!);
@@ -148,10 +164,14 @@ public sealed partial class Tutorial
 
     private void OnIslandClick()
     {
-        if (RequireUpgrades().GetUpgradeLevel(UpgradeType.Island) <= _levelAtStageStart)
+        if (RequireUpgrades().GetUpgradeLevel(UpgradeType.Island) > _levelAtStageStart)
         {
-            return;
+            Complete();
         }
+    }
+
+    private void Complete()
+    {
         _stage = Stage.Complete;
         MyAnalyticsManager.FunnelEvent(CompleteBuyIslandUpgradeEvent);
         MyAnalyticsManager.FunnelEvent(CompleteTutorialEvent);
@@ -166,6 +186,33 @@ public sealed partial class Tutorial
         {
             _upgradeButtons[i].ActiveIfNeed();
         }
+    }
+
+    // The starting sum belongs to the save, not to the run: a first run restarted mid-way would otherwise be paid
+    // again at every start.
+    private void PayStartMoneyOnce()
+    {
+        var paid = StartMoneyPaid;
+        if (paid.Value == 1)
+        {
+            return;
+        }
+        RequireWallet().Persist(_startMoney, ResourceType.Money);
+        paid.Value = 1;
+        paid.Save();
+    }
+
+    // A stage whose purchase can no longer be made (a first run restarted after it was bought, until the workers
+    // reached the island's maximum) would wait for ever on a greyed-out button: it counts as done and the
+    // tutorial moves on, so it always reaches its end.
+    private bool CannotBuy(UpgradeType type)
+    {
+        if (!RequireUpgrades().IsAtMaximum(type))
+        {
+            return false;
+        }
+        Log.Info($"The tutorial's {type} stage is passed: no further {type} upgrade can be bought.");
+        return true;
     }
 
     // Seconds to whole milliseconds, the fraction dropped; tied to this component as well as stopped with the

@@ -15,7 +15,9 @@ namespace SkyOrchard.Game.UI;
 /// The first-run guide: it hides the fuel gauge and the cost table, locks the upgrade buttons, gives a starting
 /// sum, and leads through five stages (tap, hire a gatherer, hire a hunter, buy fuel, upgrade the island), each
 /// with the hand and a message and the one control it teaches. A stage ends only when its purchase went
-/// through. Its step sequences wait in real time and end with the component, so a restart in the middle of a
+/// through, or when it no longer can (its worker at the island's maximum, its level already the last), so a run
+/// restarted mid-way always reaches the end. The starting sum is paid once per save, however often the first run
+/// begins again. Its step sequences wait in real time and end with the component, so a restart in the middle of a
 /// stage leaves nothing behind to act on the next level.
 /// </summary>
 public sealed partial class Tutorial : Component, ITutorialState
@@ -62,6 +64,7 @@ public sealed partial class Tutorial : Component, ITutorialState
     internal float _startIslandStageDelay;
 
     private IntDataValueSavable? _data;
+    private IntDataValueSavable? _startMoneyPaid;
     private int _tapsCount;
     private readonly List<StepSequence> _stages = new();
     private Stage _stage;
@@ -87,6 +90,9 @@ public sealed partial class Tutorial : Component, ITutorialState
     public IntDataValueSavable Data => _data ??= LoadFlag();
 
     public bool IsComplete => Data.Value == 1;
+
+    /// <summary>Set once the starting sum has been credited to this save.</summary>
+    public IntDataValueSavable StartMoneyPaid => _startMoneyPaid ??= new IntDataValueSavable(_saveKey + SaveKeys.TutorialStartMoneySuffix);
 
     /// <summary>Presses counted since the level started.</summary>
     public int TapsCount => _tapsCount;

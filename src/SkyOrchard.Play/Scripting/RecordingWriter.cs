@@ -91,6 +91,7 @@ public sealed class RecordingWriter : IDisposable
     public static string Format(ScriptStep step) => step.Verb switch
     {
         ScriptVerb.Click => Invariant($"{step.Seconds:R} click {step.Name}"),
+        ScriptVerb.Key => Invariant($"{step.Seconds:R} key {step.Name}"),
         _ => Invariant($"{step.Seconds:R} {step.Verb.ToString().ToLowerInvariant()} {Position(step.Position)}"),
     };
 

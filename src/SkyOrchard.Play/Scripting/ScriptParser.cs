@@ -79,8 +79,14 @@ public static partial class ScriptParser
                 // Object names may hold spaces: the name is the rest of the line.
                 var verbEnd = content.IndexOf(verbText, tokens[0].Length, StringComparison.Ordinal) + verbText.Length;
                 return new ScriptStep(line, seconds, ScriptVerb.Click, Name: content[verbEnd..].Trim());
+            case "key":
+                if (tokens.Length != 3 || !GameKeys.TryParse(tokens[2], out var key))
+                {
+                    throw new ScriptException(file, line, $"key needs one of {string.Join(", ", GameKeys.Names)}");
+                }
+                return new ScriptStep(line, seconds, ScriptVerb.Key, Name: GameKeys.NameOf(key));
             default:
-                throw new ScriptException(file, line, $"unknown verb \"{verbText}\" (expected tap, press, release or click)");
+                throw new ScriptException(file, line, $"unknown verb \"{verbText}\" (expected tap, press, release, click or key)");
         }
     }
 

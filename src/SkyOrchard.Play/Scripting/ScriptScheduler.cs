@@ -34,7 +34,25 @@ public static class ScriptScheduler
                     var line = step.Line;
                     timeline.At(step.Seconds, input => Click(world, input, name, line, aimAtButton, timeline));
                     break;
+                case ScriptVerb.Key:
+                    GameKeys.TryParse(step.Name!, out var key);
+                    var keyLine = step.Line;
+                    timeline.At(step.Seconds, input => Key(world, input, key, keyLine, aimAtButton, timeline));
+                    break;
             }
+        }
+    }
+
+    private static void Key(World world, InputState input, GameKey key, int line, Func<World, string, ButtonAim> aimAtButton,
+        InputTimeline timeline)
+    {
+        if (GameKeys.TryPoint(world, key, aimAtButton, out var point, out var warning))
+        {
+            Tap(input, point, timeline);
+        }
+        if (warning is not null)
+        {
+            world.Log.Write(LogLevel.Warning, $"Script line {line}: key {GameKeys.NameOf(key)}: {warning}");
         }
     }
 

@@ -8,4 +8,6 @@ public enum ScriptVerb
     Release,
     /// <summary>A click on the button object of a given name, resolved by the game at run time.</summary>
     Click,
+    /// <summary>A key that plays (see <see cref="GameKey"/>), a tap through the pointer as in the window.</summary>
+    Key,
 }

@@ -25,8 +25,8 @@ public sealed class ReplayTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     /// <summary>
-    /// A finger as the window's mouse gives it, by the loops of the window that read it: taps on the field, a drag,
-    /// and a held arrow key.
+    /// A finger as the window's mouse gives it, by the loops of the window that read it: taps on the field, quick
+    /// clicks, a drag, and a held arrow key.
     /// </summary>
     private static IEnumerable<DeviceEvent> Finger(long loop, long frame)
     {
@@ -38,6 +38,11 @@ public sealed class ReplayTests : IDisposable
                 break;
             case 2:
                 yield return new DeviceEvent(frame, DeviceEventKind.Release, field);
+                break;
+            case 10:
+                // A quick click: its press and release read in one loop.
+                yield return new DeviceEvent(frame, DeviceEventKind.Press, new Vector2(560, 1320));
+                yield return new DeviceEvent(frame, DeviceEventKind.Release, new Vector2(560, 1320));
                 break;
             case 20:
                 yield return new DeviceEvent(frame, DeviceEventKind.Press, new Vector2(300, 1500));
@@ -60,7 +65,7 @@ public sealed class ReplayTests : IDisposable
     [InlineData(WindowActivity.Unfocused)]
     public void Uneven_frames_a_script_and_the_windows_input_replay_to_the_same_summary(WindowActivity activity)
     {
-        var steps = ScriptParser.Parse("1 click TapToPlay\n6 click BuyFuelButton\n7.25 tap 540 1300\n", "play.txt");
+        var steps = ScriptParser.Parse("1 click TapToPlay\n6 click BuyFuelButton\n7.25 tap 540 1300\n8 key F\n9 key 1\n", "play.txt");
         var saves = new Dictionary<string, int> { [SaveKeys.Stored.Tutorial] = 1 };
         var pacing = FramePacing.For(activity, 60, 60);
         var random = new Random(3);
@@ -115,7 +120,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(recorded, output.ToString().Trim());
         var summary = JsonDocument.Parse(recorded).RootElement;
         Assert.True(summary.GetProperty("taps").GetInt32() > 10, recorded);
-        Assert.Equal(3, summary.GetProperty("scriptSteps").GetInt32());
+        Assert.Equal(5, summary.GetProperty("scriptSteps").GetInt32());
         Assert.All(ScriptParser.ParseRecording(recording.ToString(), "session.txt").FrameSeconds, step => Assert.True(step <= pacing.LongestStep, $"a step of {step} s"));
     }
 }

@@ -22,6 +22,22 @@ public sealed class WindowSettingsTests
         Assert.Equal(new WindowSettings(width, height, x, y), WindowSettings.Parse(text));
     }
 
+    // The player's pause-in-background choice rides with the size: read, written, and kept by every change of place.
+    [Fact]
+    public void The_pause_in_background_choice_reads_back_and_survives_moves_and_fitting()
+    {
+        Assert.False(WindowSettings.Parse("{\"width\":600,\"height\":1000}").PauseInBackground);
+        Assert.False(WindowSettings.Parse("{\"width\":600,\"height\":1000,\"pauseInBackground\":\"yes\"}").PauseInBackground);
+        var on = WindowSettings.Parse(new WindowSettings(600, 1000, 10, 20) { PauseInBackground = true }.ToJson());
+        Assert.True(on.PauseInBackground);
+
+        var moved = on.Remember(new WindowPlacement(700, 900, 50, 60, Minimized: false, FullScreen: false));
+        Assert.True(moved.PauseInBackground);
+        Assert.True(moved.FitTo(TwoMonitors).PauseInBackground);
+        Assert.True((moved with { X = 90000, Y = 90000 }).FitTo(TwoMonitors).PauseInBackground);
+        Assert.DoesNotContain("pauseInBackground", WindowSettings.Default.ToJson(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_missing_file_gives_the_defaults_and_a_saved_one_reads_back()
     {

@@ -46,4 +46,24 @@ public sealed class ActionToPlayTests
         Assert.True(game.Level.LevelStarted);
         Assert.Equal(new[] { HapticPattern.LightImpact }, game.Haptics.Played);
     }
+
+    // A quick click or a touchpad tap: the window read its press and release together, in one frame.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_whose_press_and_release_came_in_one_frame_starts_play(bool blockedControl)
+    {
+        using var game = new GameFixture();
+        game.ActionToPlay.Init(blockedControl, hideTime: 0.5f);
+        var at = game.World.UI.AimAtButton(FrameWindows.TapToPlayName).Center;
+        game.Host.Timeline.AtFrame(game.Host.Frames + 1, input =>
+        {
+            input.Press(at);
+            input.Release(at);
+        });
+
+        game.Host.RunFrames(2);
+
+        Assert.True(game.Level.LevelStarted);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkyOrchard.Engine.Storage;
 using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Data;
@@ -135,6 +136,89 @@ public sealed class TutorialTests
         game.Run(1.2);
         Assert.Equal(300, game.Money);
         Assert.Equal(2, Funnel(game).Count(e => e == Tutorial.StartTutorialEvent));
+    }
+
+    [Fact]
+    public void Restarts_after_the_start_money_came_pay_it_no_more()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = FirstRun(store);
+        for (var run = 0; run < 3; run++)
+        {
+            Press(game, 1);
+            game.Run(1.2);
+            Assert.Equal(300, game.Money);
+            Restart(game);
+        }
+        Assert.Equal(3, Funnel(game).Count(e => e == Tutorial.StartTutorialEvent));
+        Assert.Equal(1, store.GetInt(SaveKeys.Stored.TutorialStartMoney));
+    }
+
+    // The trap as a player met it: each run buys the taught gatherer and hunter and restarts, until the third run
+    // finds both at the island's maximum, their buttons greyed out for good.
+    [Fact]
+    public void A_first_run_restarted_after_its_purchases_still_reaches_its_end()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = FirstRun(store);
+        var upgrades = game.World.FindFirst<Upgrades>()!;
+        for (var run = 0; run < 2; run++)
+        {
+            Press(game, 11);
+            game.Run(1);
+            game.PressButton(UpgradeButtons.GathererButtonName);
+            game.Run(1);
+            game.PressButton(UpgradeButtons.HunterButtonName);
+            game.Run(0.5);
+            Restart(game);
+            upgrades = game.World.FindFirst<Upgrades>()!;
+        }
+        Assert.True(upgrades.IsAtMaximum(UpgradeType.Gatherer));
+        Assert.True(upgrades.IsAtMaximum(UpgradeType.Hunter));
+        var started = game.Analytics.Events.Count;
+
+        // Trees of this data grow nothing, so the island's price stands for what the orchard would have earned.
+        game.Wallet.Persist(200, ResourceType.Money);
+        Press(game, 11);
+        game.Run(1.5);
+        Assert.False(On(game, UpgradeButtons.GathererButtonName));
+        Assert.False(On(game, UpgradeButtons.HunterButtonName));
+        game.Run(3);
+        Assert.Equal(Vector3.One, game.FuelView.Transform.LocalScale);
+        Assert.True(On(game, IslandHud.BuyFuelButtonName));
+        game.PressButton(IslandHud.BuyFuelButtonName);
+        game.Run(1);
+        game.PressButton(UpgradeButtons.IslandButtonName);
+
+        Assert.Equal(s_funnel, game.Analytics.Events.Skip(started).Select(e => e.Name).Where(s_funnel.Contains));
+        Assert.Equal(1, store.GetInt(SaveKeys.Stored.Tutorial));
+        Assert.Equal(2, game.Log.Lines.Count(l => l.Message.Contains("stage is passed", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void An_island_already_at_its_last_level_ends_the_tutorial_at_the_island_stage()
+    {
+        var store = new MemoryPreferenceStore(new Dictionary<string, int> { [SaveKeys.Stored.IslandUpgradeLevel] = 3 });
+        using var game = FirstRun(store);
+        Press(game, 11);
+        game.Run(1);
+        game.PressButton(UpgradeButtons.GathererButtonName);
+        game.Run(1);
+        game.PressButton(UpgradeButtons.HunterButtonName);
+        game.Run(3);
+        game.PressButton(IslandHud.BuyFuelButtonName);
+        game.Run(1);
+
+        Assert.Equal(s_funnel, Funnel(game));
+        Assert.Equal(1, store.GetInt(SaveKeys.Stored.Tutorial));
+        Assert.True(TutorialOf(game).IsComplete);
+    }
+
+    private static void Restart(GameFixture game)
+    {
+        Assert.Equal(Engine.UI.ClickResult.Clicked, game.Click(FrameWindows.RestartButtonName));
+        game.Host.RunFrames(2);
+        game.Run(1);
     }
 
     [Fact]

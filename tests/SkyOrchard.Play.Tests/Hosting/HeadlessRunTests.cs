@@ -122,7 +122,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(ExitCodes.Usage, code);
         Assert.Null(summary);
         Assert.False(started);
-        Assert.Equal($"script {script} line 2: unknown verb \"wave\" (expected tap, press, release or click)", error.Trim());
+        Assert.Equal($"script {script} line 2: unknown verb \"wave\" (expected tap, press, release, click or key)", error.Trim());
     }
 
     [Fact]
