@@ -1,3 +1,4 @@
+using SkyOrchard.Game.Audio;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Game.Core;
 using static SkyOrchard.Game.Core.Enums;
@@ -27,6 +28,7 @@ public sealed partial class IslandGameObject
                 Hire(UpgradeType.Hunter, ResourceType.Hunter);
                 break;
             case UpgradeType.Island:
+                GameAudio.Play(GameSound.IslandUpgrade);
                 RequireStages().ShowUpgrade(level);
                 break;
         }
@@ -43,6 +45,7 @@ public sealed partial class IslandGameObject
             return;
         }
         wallet.Persist(1, resourceType);
+        GameAudio.Play(GameSound.Hire);
         if (resourceType == ResourceType.Gatherer)
         {
             RequireEmployees().AddGatherer();

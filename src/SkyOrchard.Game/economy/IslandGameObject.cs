@@ -1,3 +1,4 @@
+using SkyOrchard.Game.Audio;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Core;
@@ -187,6 +188,7 @@ public sealed partial class IslandGameObject : Component
             return;
         }
         wallet.Persist(reward, ResourceType.Money);
+        GameAudio.Sale();
         ShowMoneyText(reward);
     }
 
@@ -226,6 +228,7 @@ public sealed partial class IslandGameObject : Component
     private void OnTapEventHandler()
     {
         Taps++;
+        GameAudio.Play(GameSound.Tap);
         RequireEmployees().IncreaseSpeedModify();
     }
 
@@ -248,6 +251,7 @@ public sealed partial class IslandGameObject : Component
         if (wallet.TrySpent(price, ResourceType.Money))
         {
             FuelPurchases++;
+            GameAudio.Play(GameSound.FuelPurchase);
             wallet.Persist(FuelPurchaseCount, ResourceType.Fuel);
             return;
         }

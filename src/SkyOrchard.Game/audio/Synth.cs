@@ -1,0 +1,117 @@
+using SkyOrchard.Engine.Audio;
+
+namespace SkyOrchard.Game.Audio;
+
+/// <summary>
+/// The few building blocks the game's sounds are made of: tones with a pitch glide and a percussive envelope,
+/// filtered noise, and a loudness fit. Noise comes from a seeded source, so every start makes the same sounds.
+/// Times are seconds, frequencies hertz, amplitudes 0 to 1.
+/// </summary>
+internal static class Synth
+{
+    public const int Rate = Mixer.SampleRate;
+
+    public enum Wave
+    {
+        Sine,
+        Triangle,
+        Square,
+        Saw,
+    }
+
+    public static float[] Buffer(double seconds) => new float[(int)Math.Ceiling(seconds * Rate)];
+
+    /// <summary>
+    /// Adds a note from <paramref name="start"/> for <paramref name="duration"/>: a linear attack, then an
+    /// exponential decay that falls by 60 dB over <paramref name="decay"/>, faded to zero in the last 5 ms so it never clicks.
+    /// The note wraps round the buffer's end when <paramref name="wrap"/> is set, which keeps a loop seamless.
+    /// </summary>
+    public static void Tone(float[] buffer, double start, double duration, double fromHz, double toHz, float amplitude,
+        Wave wave = Wave.Sine, double attack = 0.005, double decay = 0.3, bool wrap = false)
+    {
+        var first = (int)(start * Rate);
+        var count = (int)(duration * Rate);
+        var phase = 0.0;
+        var release = Math.Min(0.005 * Rate, count / 2.0);
+        for (var i = 0; i < count; i++)
+        {
+            var index = first + i;
+            if (wrap)
+            {
+                index %= buffer.Length;
+            }
+            else if (index >= buffer.Length)
+            {
+                break;
+            }
+            var t = i / (double)Rate;
+            var progress = i / (double)count;
+            // Glides are exponential in frequency, as the ear hears pitch.
+            var hz = fromHz == toHz ? fromHz : fromHz * Math.Pow(toHz / fromHz, progress);
+            phase += hz / Rate;
+            phase -= Math.Floor(phase);
+            var envelope = t < attack ? t / attack : Math.Exp(-6.9 * (t - attack) / decay);
+            if (count - i < release)
+            {
+                envelope *= (count - i) / release;
+            }
+            buffer[index] += (float)(Oscillator(wave, phase) * envelope * amplitude);
+        }
+    }
+
+    /// <summary>
+    /// Adds noise through a low-pass filter whose corner glides from <paramref name="fromHz"/> to
+    /// <paramref name="toHz"/>, under an envelope that rises for <paramref name="attack"/> and falls for the rest.
+    /// </summary>
+    public static void Noise(float[] buffer, Random random, double start, double duration, double fromHz, double toHz,
+        float amplitude, double attack = 0.002)
+    {
+        var first = (int)(start * Rate);
+        var count = (int)(duration * Rate);
+        var low = 0.0;
+        var lower = 0.0;
+        for (var i = 0; i < count && first + i < buffer.Length; i++)
+        {
+            var progress = i / (double)count;
+            var t = i / (double)Rate;
+            var hz = fromHz * Math.Pow(toHz / fromHz, progress);
+            var k = 1 - Math.Exp(-2 * Math.PI * hz / Rate);
+            // Two poles: a one-pole filter lets too much hiss through for a rumble.
+            low += k * ((random.NextDouble() * 2 - 1) - low);
+            lower += k * (low - lower);
+            var envelope = t < attack ? t / attack : Math.Pow(1 - (t - attack) / Math.Max(duration - attack, 1e-6), 2);
+            buffer[first + i] += (float)(lower * envelope * amplitude * 2.5);
+        }
+    }
+
+    /// <summary>Scales the buffer so that its loudest sample is <paramref name="peak"/>.</summary>
+    public static float[] Normalise(float[] buffer, float peak)
+    {
+        var loudest = 0f;
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            loudest = Math.Max(loudest, Math.Abs(buffer[i]));
+        }
+        if (loudest > 0f)
+        {
+            var scale = peak / loudest;
+            for (var i = 0; i < buffer.Length; i++)
+            {
+                buffer[i] *= scale;
+            }
+        }
+        return buffer;
+    }
+
+    /// <summary>The frequency of a note counted in semitones from A4 (440 Hz).</summary>
+    public static double Note(int semitonesFromA4) => 440.0 * Math.Pow(2, semitonesFromA4 / 12.0);
+
+    private static double Oscillator(Wave wave, double phase) => wave switch
+    {
+        Wave.Triangle => 1 - 4 * Math.Abs(phase - 0.5),
+        // Soft-edged, so the square and saw stay warm instead of buzzing.
+        Wave.Square => Math.Tanh(Math.Sin(2 * Math.PI * phase) * 4) * 0.8,
+        Wave.Saw => (Math.Sin(2 * Math.PI * phase) + Math.Sin(4 * Math.PI * phase) / 2 + Math.Sin(6 * Math.PI * phase) / 3) * 0.6,
+        _ => Math.Sin(2 * Math.PI * phase),
+    };
+}
