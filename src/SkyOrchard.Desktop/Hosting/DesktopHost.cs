@@ -27,6 +27,8 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopInput _input = new();
     private readonly Action<InputState> _writeDeviceInput;
     private readonly DesktopAudio _audio = new();
+    private readonly GameBinding _game;
+    private SessionAudio? _audioOut;
     private RecordingWriter? _recorder;
     private Renderer? _renderer;
     private CanvasViewport _viewport;
@@ -37,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     private DesktopHost(LaunchRequest request, GameBinding game)
     {
         _request = request;
+        _game = game;
         var folder = DataFolder.Resolve(request.DataDirectory);
         try
         {
@@ -91,6 +94,7 @@ public sealed class DesktopHost : IDisposable
             _window.SaveSettings();
         }
         _recorder?.Dispose();
+        _audioOut?.Dispose();
         _session.Host.Dispose();
         _renderer?.Dispose();
         _audio.Dispose();
@@ -113,8 +117,8 @@ public sealed class DesktopHost : IDisposable
             Log.Write(LogLevel.Error, "No window could be opened (is there a display?).");
             return ExitCodes.Failure;
         }
-        _audio.Open(Log);
-        _session.HapticsDevice = new DesktopHaptics(_shake, _clock, _audio.Click);
+        _session.HapticsDevice = new DesktopHaptics(_shake, _clock);
+        OpenSound();
         _renderer = new Renderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Fredoka_600SemiBold.ttf"), Log);
         if (_folderFailure is not null)
         {
@@ -150,6 +154,10 @@ public sealed class DesktopHost : IDisposable
         while (!_window.ShouldClose && !_quitRequested)
         {
             _window.HandleKeys();
+            if (_game.ToggleMute is { } toggleMute && Raylib.IsKeyPressed(KeyboardKey.M))
+            {
+                toggleMute(world);
+            }
             var pacing = Pacing();
             _window.LimitFrameRate(pacing.FrameRate);
             var now = _clock.NowMilliseconds;
@@ -160,6 +168,7 @@ public sealed class DesktopHost : IDisposable
             _viewport = CanvasViewport.Fit(_window.Size);
             _deviceRead = false;
             Advance(_session.Host, _recorder, steps);
+            _audio.Feed();
             _window.RememberPlacement();
             if (!pacing.Draws)
             {
@@ -180,6 +189,29 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
         }
         return ExitCodes.Success;
+    }
+
+    // A screenshot run asked for its sound writes it in step with game time, like a headless run, and the device
+    // stays closed; otherwise the game's mixer plays through the device, if there is one.
+    private void OpenSound()
+    {
+        var world = _session.World;
+        world.Window.IsFullscreen = static () => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        world.Window.ToggleFullscreen = static () => Raylib.ToggleBorderlessWindowed();
+        if (_request.AudioOut is not null)
+        {
+            if (!SessionAudio.TryStart(_request, _game, _session, Console.Error, out _audioOut))
+            {
+                Log.Write(LogLevel.Warning, $"The sound of this run is not written to {_request.AudioOut}.");
+            }
+            return;
+        }
+        var mixer = new Engine.Audio.Mixer(_game.Sounds?.Invoke() ?? []);
+        _audio.Open(Log, mixer);
+        if (_audio.IsPlaying)
+        {
+            world.Sound.Mixer = mixer;
+        }
     }
 
     /// <summary>
