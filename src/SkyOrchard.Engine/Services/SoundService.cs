@@ -47,9 +47,13 @@ public sealed class SoundService
     /// <summary>Effects asked for since the world began, whether or not anything played them.</summary>
     public long Requested { get; private set; }
 
+    /// <summary>Raised with each effect asked for (sound, volume, pitch), played or not: for tests and tools.</summary>
+    public event Action<int, float, float>? Played;
+
     public void Play(int sound, float volume = 1f, float pitch = 1f)
     {
         Requested++;
+        Played?.Invoke(sound, volume, pitch);
         _mixer?.Play(sound, volume, pitch);
     }
 

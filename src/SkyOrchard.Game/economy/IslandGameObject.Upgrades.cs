@@ -28,8 +28,8 @@ public sealed partial class IslandGameObject
                 Hire(UpgradeType.Hunter, ResourceType.Hunter);
                 break;
             case UpgradeType.Island:
-                GameAudio.Play(GameSound.IslandUpgrade);
                 RequireStages().ShowUpgrade(level);
+                PlayUpgradeMoment(level);
                 break;
         }
     }
@@ -53,6 +53,26 @@ public sealed partial class IslandGameObject
         else
         {
             RequireEmployees().AddHunter();
+        }
+    }
+
+    private void PlayUpgradeMoment(int level)
+    {
+        var stages = RequireStages().Stages;
+        for (var i = 0; i < stages.Count; i++)
+        {
+            if (stages[i].Level == level)
+            {
+                if (UI.IslandUpgradeMoment.Instance is { } moment)
+                {
+                    moment.Play(stages[i]);
+                }
+                else
+                {
+                    GameAudio.Play(GameSound.IslandUpgrade);
+                }
+                return;
+            }
         }
     }
 

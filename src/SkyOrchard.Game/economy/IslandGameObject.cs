@@ -252,6 +252,7 @@ public sealed partial class IslandGameObject : Component
         {
             FuelPurchases++;
             GameAudio.Play(GameSound.FuelPurchase);
+            RequireFuelView().BuyButtonRectTransform?.GetComponent<PurchasePunch>()?.Punch();
             wallet.Persist(FuelPurchaseCount, ResourceType.Fuel);
             return;
         }

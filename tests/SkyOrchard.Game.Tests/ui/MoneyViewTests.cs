@@ -14,12 +14,16 @@ public sealed class MoneyViewTests
         game.Run(1);
         Assert.Equal(Vector3.One, coin.LocalScale);
 
-        Assert.True(game.Wallet.TrySpent(25, ResourceType.Money));
-        Assert.Equal("95", game.MoneyLabel);
+        Assert.True(game.Wallet.TrySpent(3, ResourceType.Money));
+        Assert.Equal("117", game.MoneyLabel);
         game.Run(0.1);
         Assert.Equal(1.15f, coin.LocalScale.X, 2);
         game.Run(0.35);
         Assert.Equal(1f, coin.LocalScale.X, 3);
+
+        Assert.True(game.Wallet.TrySpent(22, ResourceType.Money));
+        game.Run(1);
+        Assert.Equal("95", game.MoneyLabel);
 
         game.Wallet.Persist(3, ResourceType.Fuel);
         game.Host.Step();
