@@ -18,6 +18,7 @@ public sealed class TapRing : Component
     internal float _endScale = 1.6f;
     internal float _seconds = 0.45f;
 
+    private Action[] _hide = Array.Empty<Action>();
     private InputManager? _input;
     private Action? _tapped;
     private int _next;
@@ -27,9 +28,12 @@ public sealed class TapRing : Component
 
     protected override void OnStarted()
     {
+        _hide = new Action[_rings.Length];
         for (var i = 0; i < _rings.Length; i++)
         {
-            _rings[i].GameObject.SetActive(false);
+            var ring = _rings[i].GameObject;
+            ring.SetActive(false);
+            _hide[i] = () => ring.SetActive(false);
         }
         _input = InputManager.Instance;
         _tapped = Tapped;
@@ -53,7 +57,8 @@ public sealed class TapRing : Component
         {
             return;
         }
-        var ring = _rings[_next];
+        var index = _next;
+        var ring = _rings[index];
         _next = (_next + 1) % _rings.Length;
         Played++;
         var transform = ring.Transform;
@@ -67,6 +72,6 @@ public sealed class TapRing : Component
         ring.Color = ring.Color.WithAlpha(0.9f);
         ring.GameObject.SetActive(true);
         transform.ScaleTo(_endScale, _seconds).SetEase(Ease.OutQuad);
-        ring.FadeTo(0f, _seconds);
+        ring.FadeTo(0f, _seconds).OnComplete(_hide[index]);
     }
 }
