@@ -104,7 +104,7 @@ public static class Cli
 
         var audioOut = new Option<string>("--audio-out")
         {
-            Description = "With --headless or --screenshot: write the run's sound (effects and music as the game mixes them) to FILE as a 16-bit WAV.",
+            Description = "With --headless or --screenshot: write the run's sound (effects and music as the game mixes them) to FILE as a 16-bit WAV, with the sounds asked for (.sounds.csv) and a waveform picture (.png) beside it.",
             HelpName = "FILE",
         };
 

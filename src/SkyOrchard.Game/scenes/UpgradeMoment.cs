@@ -25,6 +25,8 @@ internal static class UpgradeMoment
             burst = obj.AddComponent<ParticleEffect>(e =>
             {
                 e.PlayOnAwake = false;
+                // Its own draws: an upgrade's moment must not change how the game plays on.
+                e.RandomSource = new Random(7103);
                 e.Looping = false;
                 e.Duration = 0.8f;
                 e.EmissionRate = 0f;

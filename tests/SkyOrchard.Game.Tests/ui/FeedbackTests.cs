@@ -52,6 +52,26 @@ public sealed class FeedbackTests
     }
 
     [Fact]
+    public void The_upgrade_moment_draws_nothing_from_the_games_random_source_so_the_game_plays_on_as_without_it()
+    {
+        static (int, int, int) Play(bool moment)
+        {
+            using var game = new GameFixture(UpgradesFixture.Save(money: 5000, gatherers: 3, island: 1));
+            if (!moment)
+            {
+                game.World.DestroyImmediate(game.World.FindFirst<IslandUpgradeMoment>());
+            }
+            game.TapToPlay();
+            game.Run(1);
+            game.Click(UpgradeButtons.IslandButtonName);
+            game.Run(30);
+            return (game.Money, game.IslandController.ApplesDelivered, game.World.Random.Next());
+        }
+
+        Assert.Equal(Play(moment: false), Play(moment: true));
+    }
+
+    [Fact]
     public void A_tap_on_the_play_field_opens_a_ring_where_it_landed_and_a_press_on_a_button_does_not()
     {
         using var game = new GameFixture();
