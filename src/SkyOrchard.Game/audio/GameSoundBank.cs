@@ -22,8 +22,8 @@ public static class GameSoundBank
         clips[(int)GameSound.FuelPurchase] = Effect(GameSound.FuelPurchase, Fuel(random), 0.7f);
         clips[(int)GameSound.Hire] = Effect(GameSound.Hire, HireJingle(), 0.65f);
         clips[(int)GameSound.IslandUpgrade] = Effect(GameSound.IslandUpgrade, Fanfare(random), 0.8f);
-        clips[(int)GameSound.HunterShot] = Effect(GameSound.HunterShot, Shot(random), 0.5f);
-        clips[(int)GameSound.BatHit] = Effect(GameSound.BatHit, Hit(random), 0.45f);
+        clips[(int)GameSound.HunterShot] = Effect(GameSound.HunterShot, Shot(random), 0.38f);
+        clips[(int)GameSound.BatHit] = Effect(GameSound.BatHit, Hit(random), 0.32f);
         clips[(int)GameSound.BatDeath] = Effect(GameSound.BatDeath, Squeak(), 0.5f);
         clips[(int)GameSound.AppleStolen] = Effect(GameSound.AppleStolen, Stolen(), 0.5f);
         clips[(int)GameSound.FuelLow] = Effect(GameSound.FuelLow, Beeps(), 0.45f);
@@ -215,8 +215,9 @@ public static class GameSoundBank
             var start = i * bar;
             foreach (var pitch in chord)
             {
-                Tone(b, start, bar * 1.15, Note(pitch), Note(pitch), 0.18f, Wave.Sine, 0.35, bar * 2.5, wrap: true);
-                Tone(b, start, bar * 1.15, Note(pitch) * 1.004, Note(pitch) * 1.004, 0.1f, Wave.Triangle, 0.4, bar * 2.5, wrap: true);
+                // Held through the bar and a little into the next, so the chords meet instead of breathing.
+                Tone(b, start, bar * 1.2, Note(pitch), Note(pitch), 0.18f, Wave.Sine, 0.35, bar * 10, wrap: true, release: bar * 0.2);
+                Tone(b, start, bar * 1.2, Note(pitch) * 1.004, Note(pitch) * 1.004, 0.1f, Wave.Triangle, 0.4, bar * 10, wrap: true, release: bar * 0.2);
             }
             Tone(b, start, beat * 1.8, Note(chord[0] - 12), Note(chord[0] - 12), 0.35f, Wave.Sine, 0.01, beat * 2, wrap: true);
             Tone(b, start + 2 * beat, beat * 1.8, Note(chord[0] - 12), Note(chord[0] - 12), 0.28f, Wave.Sine, 0.01, beat * 2, wrap: true);

@@ -23,16 +23,17 @@ internal static class Synth
 
     /// <summary>
     /// Adds a note from <paramref name="start"/> for <paramref name="duration"/>: a linear attack, then an
-    /// exponential decay that falls by 60 dB over <paramref name="decay"/>, faded to zero in the last 5 ms so it never clicks.
+    /// exponential decay that falls by 60 dB over <paramref name="decay"/>, faded to zero over the last
+    /// <paramref name="release"/> seconds so it never clicks.
     /// The note wraps round the buffer's end when <paramref name="wrap"/> is set, which keeps a loop seamless.
     /// </summary>
     public static void Tone(float[] buffer, double start, double duration, double fromHz, double toHz, float amplitude,
-        Wave wave = Wave.Sine, double attack = 0.005, double decay = 0.3, bool wrap = false)
+        Wave wave = Wave.Sine, double attack = 0.005, double decay = 0.3, bool wrap = false, double release = 0.005)
     {
         var first = (int)(start * Rate);
         var count = (int)(duration * Rate);
         var phase = 0.0;
-        var release = Math.Min(0.005 * Rate, count / 2.0);
+        var fadeOut = Math.Min(release * Rate, count / 2.0);
         for (var i = 0; i < count; i++)
         {
             var index = first + i;
@@ -51,9 +52,9 @@ internal static class Synth
             phase += hz / Rate;
             phase -= Math.Floor(phase);
             var envelope = t < attack ? t / attack : Math.Exp(-6.9 * (t - attack) / decay);
-            if (count - i < release)
+            if (count - i < fadeOut)
             {
-                envelope *= (count - i) / release;
+                envelope *= (count - i) / fadeOut;
             }
             buffer[index] += (float)(Oscillator(wave, phase) * envelope * amplitude);
         }
