@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopAudio _audio = new();
     private readonly GameBinding _game;
     private SessionAudio? _audioOut;
+    private readonly Task<IReadOnlyList<Engine.Audio.SoundClip>>? _sounds;
     private RecordingWriter? _recorder;
     private Renderer? _renderer;
     private CanvasViewport _viewport;
@@ -40,6 +41,11 @@ public sealed class DesktopHost : IDisposable
     {
         _request = request;
         _game = game;
+        // The sounds are made while the window opens: a fraction of a second of synthesis the player never waits for.
+        if (request.AudioOut is null && game.Sounds is { } makeSounds)
+        {
+            _sounds = Task.Run(makeSounds);
+        }
         var folder = DataFolder.Resolve(request.DataDirectory);
         try
         {
@@ -206,7 +212,7 @@ public sealed class DesktopHost : IDisposable
             }
             return;
         }
-        var mixer = new Engine.Audio.Mixer(_game.Sounds?.Invoke() ?? []);
+        var mixer = new Engine.Audio.Mixer(_sounds?.GetAwaiter().GetResult() ?? []);
         _audio.Open(Log, mixer);
         if (_audio.IsPlaying)
         {

@@ -32,8 +32,21 @@ internal static class Synth
     {
         var first = (int)(start * Rate);
         var count = (int)(duration * Rate);
-        var phase = 0.0;
         var fadeOut = Math.Min(release * Rate, count / 2.0);
+        var attackSamples = attack * Rate;
+        // Recurrences instead of a power, an exponential and a sine every sample: a minute of music is millions
+        // of samples, and the whole bank is made while the game starts.
+        var decayFactor = Math.Exp(-6.9 / (decay * Rate));
+        var glideFactor = fromHz == toHz ? 1.0 : Math.Pow(toHz / fromHz, 1.0 / count);
+        var hz = fromHz;
+        var phase = 0.0;
+        var decaying = 1.0;
+        // A steady sine as a rotation: sin(n w) from the two before it.
+        var steadySine = wave == Wave.Sine && glideFactor == 1.0;
+        var w = 2 * Math.PI * fromHz / Rate;
+        var twoCos = 2 * Math.Cos(w);
+        var previous = Math.Sin(-w);
+        var current = 0.0;
         for (var i = 0; i < count; i++)
         {
             var index = first + i;
@@ -45,18 +58,37 @@ internal static class Synth
             {
                 break;
             }
-            var t = i / (double)Rate;
-            var progress = i / (double)count;
-            // Glides are exponential in frequency, as the ear hears pitch.
-            var hz = fromHz == toHz ? fromHz : fromHz * Math.Pow(toHz / fromHz, progress);
-            phase += hz / Rate;
-            phase -= Math.Floor(phase);
-            var envelope = t < attack ? t / attack : Math.Exp(-6.9 * (t - attack) / decay);
+            double value;
+            if (steadySine)
+            {
+                value = current;
+                var next = twoCos * current - previous;
+                previous = current;
+                current = next;
+            }
+            else
+            {
+                // Glides are exponential in frequency, as the ear hears pitch.
+                value = Oscillator(wave, phase);
+                phase += hz / Rate;
+                phase -= Math.Floor(phase);
+                hz *= glideFactor;
+            }
+            double envelope;
+            if (i < attackSamples)
+            {
+                envelope = i / attackSamples;
+            }
+            else
+            {
+                envelope = decaying;
+                decaying *= decayFactor;
+            }
             if (count - i < fadeOut)
             {
                 envelope *= (count - i) / fadeOut;
             }
-            buffer[index] += (float)(Oscillator(wave, phase) * envelope * amplitude);
+            buffer[index] += (float)(value * envelope * amplitude);
         }
     }
 
@@ -71,12 +103,15 @@ internal static class Synth
         var count = (int)(duration * Rate);
         var low = 0.0;
         var lower = 0.0;
+        var hz = fromHz;
+        var glideFactor = fromHz == toHz ? 1.0 : Math.Pow(toHz / fromHz, 1.0 / count);
         for (var i = 0; i < count && first + i < buffer.Length; i++)
         {
-            var progress = i / (double)count;
             var t = i / (double)Rate;
-            var hz = fromHz * Math.Pow(toHz / fromHz, progress);
-            var k = 1 - Math.Exp(-2 * Math.PI * hz / Rate);
+            // The filter's coefficient for a corner well below the sample rate: 1 - e^-x is close to x there.
+            var x = 2 * Math.PI * hz / Rate;
+            var k = x < 0.2 ? x * (1 - x / 2 + x * x / 6) : 1 - Math.Exp(-x);
+            hz *= glideFactor;
             // Two poles: a one-pole filter lets too much hiss through for a rumble.
             low += k * ((random.NextDouble() * 2 - 1) - low);
             lower += k * (low - lower);
