@@ -174,6 +174,7 @@ public sealed class DesktopHost : IDisposable
             _viewport = CanvasViewport.Fit(_window.Size);
             _deviceRead = false;
             Advance(_session.Host, _recorder, steps);
+            _audio.SetPaused(_window.Activity != WindowActivity.Focused && !IsScreenshot);
             _audio.Feed();
             _window.RememberPlacement();
             if (!pacing.Draws)

@@ -22,6 +22,7 @@ public sealed class DesktopAudio : IDisposable
     private OwnedAudioStream? _stream;
     private Mixer? _mixer;
     private bool _open;
+    private bool _paused;
 
     public bool IsPlaying => _stream is not null;
 
@@ -41,10 +42,30 @@ public sealed class DesktopAudio : IDisposable
         Raylib.PlayAudioStream(_stream.Handle);
     }
 
+    /// <summary>
+    /// Pauses the sound while the window is behind or minimised: it is then drawn too seldom to keep the stream fed,
+    /// and a stream that runs dry stutters. What was asked for meanwhile is dropped, not played late on return.
+    /// </summary>
+    public void SetPaused(bool paused)
+    {
+        if (_stream is null || paused == _paused)
+        {
+            return;
+        }
+        _paused = paused;
+        if (paused)
+        {
+            Raylib.PauseAudioStream(_stream.Handle);
+            return;
+        }
+        _mixer?.StopEffects();
+        Raylib.ResumeAudioStream(_stream.Handle);
+    }
+
     /// <summary>Mixes into each of the stream's buffers the device has finished with; once a loop.</summary>
     public unsafe void Feed()
     {
-        if (_stream is null || _mixer is null)
+        if (_stream is null || _mixer is null || _paused)
         {
             return;
         }
