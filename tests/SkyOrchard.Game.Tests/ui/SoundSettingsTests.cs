@@ -47,6 +47,21 @@ public sealed class SoundSettingsTests
         Assert.Equal(0f, card.Transform.LocalScale.X);
     }
 
+    [Fact]
+    public void A_closed_card_takes_no_taps_so_the_island_behind_it_still_gets_them()
+    {
+        using var game = new GameFixture();
+        game.TapToPlay();
+        var rect = game.Find(SettingsCard.CardName).GetComponent<RectTransform>()!.GetScreenRect();
+        var taps = game.IslandController.Taps;
+
+        game.Host.Tap(new Vector2(540f, 900f));
+        game.Host.RunFrames(2);
+
+        Assert.True(rect.Width <= 1f, "the closed card still covers the screen");
+        Assert.Equal(taps + 1, game.IslandController.Taps);
+    }
+
     [Theory]
     [InlineData(SettingsCard.MasterSliderName, Settings.MasterVolumeKey, 0.02f, 0)]
     [InlineData(SettingsCard.MusicSliderName, Settings.MusicVolumeKey, 0.52f, 50)]
