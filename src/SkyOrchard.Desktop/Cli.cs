@@ -103,9 +103,15 @@ public static class Cli
             AllowMultipleArgumentsPerToken = true,
         };
 
+        var audioOut = new Option<string>("--audio-out")
+        {
+            Description = "With --headless or --screenshot: write the run's sound (effects and music as the game mixes them) to FILE as a 16-bit WAV, with the sounds asked for (.sounds.csv) and a waveform picture (.png) beside it.",
+            HelpName = "FILE",
+        };
+
         var root = new RootCommand("SkyOrchard: an island orchard floating in the sky. With no options it opens the game window.")
         {
-            screenshot, frames, headless, seconds, seed, script, dataDir, bench, demo, record, replay, fps, autoplay, report, only,
+            screenshot, frames, headless, seconds, seed, script, dataDir, bench, demo, record, replay, fps, autoplay, report, only, audioOut,
         };
 
         root.Validators.Add(result =>
@@ -170,6 +176,10 @@ public static class Cli
             {
                 result.AddError("--autoplay and --report do not apply to --replay: a replay plays its recording.");
             }
+            if (result.GetResult(audioOut) is not null && !(isHeadless || isScreenshot))
+            {
+                result.AddError("--audio-out only applies with --headless or --screenshot.");
+            }
             if (!isScreenshot && result.GetResult(frames) is { Implicit: false })
             {
                 result.AddError("--frames only applies with --screenshot.");
@@ -189,6 +199,14 @@ public static class Cli
             if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
             {
                 result.AddError("--data-dir needs a folder name.");
+            }
+        });
+
+        audioOut.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
+            {
+                result.AddError("--audio-out needs a FILE name.");
             }
         });
 
@@ -222,7 +240,8 @@ public static class Cli
                 parsed.GetResult(fps) is null ? null : parsed.GetValue(fps),
                 parsed.GetValue(autoplay),
                 parsed.GetValue(report),
-                parsed.GetResult(only) is null ? null : parsed.GetValue(only)));
+                parsed.GetResult(only) is null ? null : parsed.GetValue(only),
+                parsed.GetValue(audioOut)));
         });
 
         var parseResult = root.Parse(args);

@@ -1,3 +1,4 @@
+using SkyOrchard.Engine.Audio;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.UI;
 using SkyOrchard.Game;
@@ -34,6 +35,12 @@ public sealed class GameBinding
     /// </summary>
     public Func<World, Func<PlaySample?>>? Watch { get; init; }
 
+    /// <summary>Makes the game's sounds, by the numbers the game plays them by; null for a silent game.</summary>
+    public Func<IReadOnlyList<SoundClip>>? Sounds { get; init; }
+
+    /// <summary>What the mute key does; null where the game has no mute.</summary>
+    public Action<World>? ToggleMute { get; init; }
+
     /// <summary>Each adds its fields to the headless summary after the run (values serialise as JSON).</summary>
     public List<Action<World, IDictionary<string, object?>>> SummaryContributors { get; } = new();
 
@@ -43,6 +50,12 @@ public sealed class GameBinding
         var binding = new GameBinding
         {
             Start = world => GameScenes.Boot(world, GameData.Load()),
+            Sounds = static () => SkyOrchard.Game.Audio.GameSoundBank.Build(),
+            ToggleMute = static world =>
+            {
+                world.MakeCurrent();
+                SkyOrchard.Game.Audio.GameAudio.ToggleMute();
+            },
             IsInPlay = static world => world.FindFirst<SkyOrchard.Game.Economy.Wallet>() is not null,
             Watch = static world =>
             {

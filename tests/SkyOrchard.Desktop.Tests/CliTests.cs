@@ -52,6 +52,13 @@ public sealed class CliTests
         Assert.Equal(new LaunchRequest(LaunchMode.Headless, ReplayPath: "r.txt"), Run("--headless", "--replay", "r.txt").Request);
     }
 
+    [Fact]
+    public void The_headless_run_and_the_screenshot_write_their_sound_to_a_wav_when_asked()
+    {
+        Assert.Equal(new LaunchRequest(LaunchMode.Headless, Seconds: 5, AudioOut: "run.wav"), Run("--headless", "--seconds", "5", "--audio-out", "run.wav").Request);
+        Assert.Equal(new LaunchRequest(LaunchMode.Screenshot, "a.png", AudioOut: "run.wav"), Run("--screenshot", "a.png", "--audio-out", "run.wav").Request);
+    }
+
     [Theory]
     [InlineData("idle", AutoplayStyle.Idle)]
     [InlineData("casual", AutoplayStyle.Casual)]
@@ -92,6 +99,9 @@ public sealed class CliTests
 
     [Theory]
     [InlineData("Unrecognized", "--bogus")]
+    [InlineData("--audio-out only applies with --headless or --screenshot", "--audio-out", "a.wav")]
+    [InlineData("--audio-out only applies with --headless or --screenshot", "--bench", "--audio-out", "a.wav")]
+    [InlineData("--audio-out needs a FILE name", "--headless", "--seconds", "1", "--audio-out", " ")]
     [InlineData("--headless needs --seconds", "--headless")]
     [InlineData("--seconds only applies with --headless", "--seconds", "3")]
     [InlineData("--script does not apply to --bench", "--bench", "--script", "s.txt")]

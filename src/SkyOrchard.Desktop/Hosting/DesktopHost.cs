@@ -36,6 +36,8 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopAudio _audio = new();
     private readonly List<Vector2> _menuPresses = new();
     private readonly PauseMenu _menu;
+    private SessionAudio? _audioOut;
+    private readonly Task<IReadOnlyList<Engine.Audio.SoundClip>>? _sounds;
     private RecordingWriter? _recorder;
     private Renderer? _renderer;
     private CanvasViewport _viewport;
@@ -47,6 +49,11 @@ public sealed class DesktopHost : IDisposable
     {
         _request = request;
         _game = game;
+        // The sounds are made while the window opens: a fraction of a second of synthesis the player never waits for.
+        if (request.AudioOut is null && game.Sounds is { } makeSounds)
+        {
+            _sounds = Task.Run(makeSounds);
+        }
         var folder = DataFolder.Resolve(request.DataDirectory);
         try
         {
@@ -102,6 +109,7 @@ public sealed class DesktopHost : IDisposable
             _window.SaveSettings();
         }
         _recorder?.Dispose();
+        _audioOut?.Dispose();
         _session.Host.Dispose();
         _renderer?.Dispose();
         _audio.Dispose();
@@ -125,8 +133,8 @@ public sealed class DesktopHost : IDisposable
             return ExitCodes.Failure;
         }
         MouseButtonQueue.Listen(Log);
-        _audio.Open(Log);
-        _session.HapticsDevice = new DesktopHaptics(_shake, _clock, _audio.Click);
+        _session.HapticsDevice = new DesktopHaptics(_shake, _clock);
+        OpenSound();
         _renderer = new Renderer(GameAssets.FontPath, Log);
         if (_folderFailure is not null)
         {
@@ -163,6 +171,10 @@ public sealed class DesktopHost : IDisposable
         while (!_window.ShouldClose && !_quitRequested)
         {
             _window.HandleKeys();
+            if (_game.ToggleMute is { } toggleMute && Raylib.IsKeyPressed(KeyboardKey.M))
+            {
+                toggleMute(world);
+            }
             var pacing = Pacing();
             _window.LimitFrameRate(pacing.FrameRate);
             var now = _clock.NowMilliseconds;
@@ -187,6 +199,9 @@ public sealed class DesktopHost : IDisposable
                 Advance(_session.Host, _recorder, steps);
             }
             last = now;
+            // Paused or behind another window, the sound rests too: the stream is fed only as often as the window draws.
+            _audio.SetPaused((paused || _window.Activity != WindowActivity.Focused) && !IsScreenshot);
+            _audio.Feed();
             _window.RememberPlacement();
             if (!pacing.Draws)
             {
@@ -297,6 +312,29 @@ public sealed class DesktopHost : IDisposable
                 _window.PauseInBackground = _menu.PauseInBackground;
                 _window.SaveSettings();
                 break;
+        }
+    }
+
+    // A screenshot run asked for its sound writes it in step with game time, like a headless run, and the device
+    // stays closed; otherwise the game's mixer plays through the device, if there is one.
+    private void OpenSound()
+    {
+        var world = _session.World;
+        world.Window.IsFullscreen = static () => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        world.Window.ToggleFullscreen = static () => Raylib.ToggleBorderlessWindowed();
+        if (_request.AudioOut is not null)
+        {
+            if (!SessionAudio.TryStart(_request, _game, _session, Console.Error, out _audioOut))
+            {
+                Log.Write(LogLevel.Warning, $"The sound of this run is not written to {_request.AudioOut}.");
+            }
+            return;
+        }
+        var mixer = new Engine.Audio.Mixer(_sounds?.GetAwaiter().GetResult() ?? []);
+        _audio.Open(Log, mixer);
+        if (_audio.IsPlaying)
+        {
+            world.Sound.Mixer = mixer;
         }
     }
 

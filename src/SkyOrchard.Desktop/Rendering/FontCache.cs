@@ -113,6 +113,9 @@ public sealed class FontCache : IDisposable
         }
         if (oldestSize >= 0)
         {
+            // Text of this frame may still wait in Raylib's batch with the old atlas: drawn first, it cannot come
+            // out as garbage glyphs from a texture already unloaded (a button growing through sizes does this).
+            Rlgl.DrawRenderBatchActive();
             _fonts[oldestSize].Font.Dispose();
             _fonts.Remove(oldestSize);
         }

@@ -40,6 +40,9 @@ public sealed class HeadlessHost : IDisposable
 
     public float FrameStep { get; }
 
+    /// <summary>Called after each frame with its seconds: a WAV recording of the run mixes them. Set once, not per frame.</summary>
+    public Action<float>? AfterFrame { get; set; }
+
     public long Frames => World.Time.FrameCount;
 
     public double Seconds => World.Time.Time;
@@ -52,6 +55,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Clock.Advance(frameSeconds * 1000.0);
         Loop.RunFrame(frameSeconds, _applyInput);
+        AfterFrame?.Invoke(frameSeconds);
     }
 
     public void RunFrames(int count)

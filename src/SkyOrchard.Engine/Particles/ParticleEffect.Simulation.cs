@@ -154,7 +154,7 @@ public sealed partial class ParticleEffect
         {
             return;
         }
-        var random = World.Random;
+        var random = RandomSource ?? World.Random;
         var lifetime = StartLifetime.Pick(random);
         age = MathF.Max(0f, age);
         if (age >= lifetime)

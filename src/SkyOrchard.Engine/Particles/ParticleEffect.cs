@@ -52,6 +52,12 @@ public sealed partial class ParticleEffect : Component
     public bool Prewarm { get; set; }
 
     /// <summary>Plays by itself whenever its object becomes active.</summary>
+    /// <summary>
+    /// Where the effect draws its randomness; by default the world's one source. A purely cosmetic effect added
+    /// on top of the game's own takes a seeded source of its own, so playing it never shifts the game's draws.
+    /// </summary>
+    public Random? RandomSource { get; set; }
+
     public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>Multiplies the game time the effect advances by; 0 freezes it.</summary>

@@ -38,6 +38,8 @@ public sealed partial class World : IDisposable
         Haptics = new HapticsQueue(options.HapticsDevice ?? NullServices.Haptics);
         Analytics = options.Analytics ?? NullServices.Analytics;
         Advertising = options.Advertising ?? NullServices.Advertising;
+        Sound = new SoundService();
+        Window = new WindowService();
         Input = new InputState();
         Routines = new RoutineScheduler(this);
         Async = new AsyncSteps(this);
@@ -73,6 +75,10 @@ public sealed partial class World : IDisposable
     public IAnalytics Analytics { get; }
 
     public IAdvertising Advertising { get; }
+
+    public SoundService Sound { get; }
+
+    public WindowService Window { get; }
 
     public InputState Input { get; }
 

@@ -45,6 +45,12 @@ public static class SaveKeys
         /// <summary>The vibration setting: on only at exactly 1, 1 when absent.</summary>
         public const string Vibration = "Vibration";
 
+        /// <summary>The sound settings, whole percents from 0 to 100, and the mute switch (on only at exactly 1).</summary>
+        public const string MasterVolume = "MasterVolume";
+        public const string MusicVolume = "MusicVolume";
+        public const string EffectsVolume = "EffectsVolume";
+        public const string Muted = "Muted";
+
         /// <summary>The player level the game window shows; read, never written.</summary>
         public const string PlayerLevel = "Level";
 

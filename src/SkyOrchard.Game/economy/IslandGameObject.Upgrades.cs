@@ -1,3 +1,4 @@
+using SkyOrchard.Game.Audio;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Game.Core;
 using static SkyOrchard.Game.Core.Enums;
@@ -28,6 +29,7 @@ public sealed partial class IslandGameObject
                 break;
             case UpgradeType.Island:
                 RequireStages().ShowUpgrade(level);
+                PlayUpgradeMoment(level);
                 break;
         }
     }
@@ -43,6 +45,7 @@ public sealed partial class IslandGameObject
             return;
         }
         wallet.Persist(1, resourceType);
+        GameAudio.Play(GameSound.Hire);
         if (resourceType == ResourceType.Gatherer)
         {
             RequireEmployees().AddGatherer();
@@ -50,6 +53,26 @@ public sealed partial class IslandGameObject
         else
         {
             RequireEmployees().AddHunter();
+        }
+    }
+
+    private void PlayUpgradeMoment(int level)
+    {
+        var stages = RequireStages().Stages;
+        for (var i = 0; i < stages.Count; i++)
+        {
+            if (stages[i].Level == level)
+            {
+                if (UI.IslandUpgradeMoment.Instance is { } moment)
+                {
+                    moment.Play(stages[i]);
+                }
+                else
+                {
+                    GameAudio.Play(GameSound.IslandUpgrade);
+                }
+                return;
+            }
         }
     }
 

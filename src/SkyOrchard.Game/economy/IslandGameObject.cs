@@ -1,3 +1,4 @@
+using SkyOrchard.Game.Audio;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Core;
@@ -224,6 +225,7 @@ public sealed partial class IslandGameObject : Component
             return;
         }
         wallet.Persist(reward, ResourceType.Money);
+        GameAudio.Sale();
         ShowMoneyText(reward);
     }
 
@@ -263,6 +265,7 @@ public sealed partial class IslandGameObject : Component
     private void OnTapEventHandler()
     {
         Taps++;
+        GameAudio.Play(GameSound.Tap);
         RequireEmployees().IncreaseSpeedModify();
     }
 
@@ -285,6 +288,8 @@ public sealed partial class IslandGameObject : Component
         if (wallet.TrySpent(price, ResourceType.Money))
         {
             FuelPurchases++;
+            GameAudio.Play(GameSound.FuelPurchase);
+            RequireFuelView().BuyButtonRectTransform?.GetComponent<PurchasePunch>()?.Punch();
             wallet.Persist(Island.FuelPurchaseCount, ResourceType.Fuel);
             return;
         }

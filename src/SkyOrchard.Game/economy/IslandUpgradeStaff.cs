@@ -24,6 +24,8 @@ public sealed class IslandUpgradeStaff : Component
 
     public int Level => _level;
 
+    public float ShowDuration => _showDuration;
+
     public IReadOnlyList<GameObject> ShowStaffs => _showStaffs;
 
     public IReadOnlyList<GameObject> HideStaffs => _hideStaffs;

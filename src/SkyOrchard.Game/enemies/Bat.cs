@@ -1,3 +1,4 @@
+using SkyOrchard.Game.Audio;
 using System.Numerics;
 using SkyOrchard.Engine.Mathematics;
 using SkyOrchard.Engine.Particles;
@@ -168,6 +169,7 @@ public sealed class Bat : Component
         }
         _flasher.DoFlash();
         _takeHitParticle.Play();
+        GameAudio.Play(GameSound.BatHit);
         // The leg stops where it is until the take-damage clip has played out.
         Transform.PauseTweens();
         _healthPoints--;
@@ -275,6 +277,7 @@ public sealed class Bat : Component
             ?? throw new InvalidOperationException($"The die particle of '{Name}' has no effect.");
         _dieBurst.Transform.Position = Transform.Position;
         _dieBurst.Play();
+        GameAudio.Play(GameSound.BatDeath);
         // The stolen apple falls with the bat; the bat itself waits, inactive, to be sent out again.
         if (_apple.IsAlive() && _apple!.Transform.Parent == Transform)
         {

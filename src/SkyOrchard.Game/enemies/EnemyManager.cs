@@ -1,3 +1,4 @@
+using SkyOrchard.Game.Audio;
 using System.Numerics;
 using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
@@ -221,6 +222,7 @@ public sealed class EnemyManager : Component
     private void BatOnKeepedAppleHandler(Bat bat)
     {
         ApplesStolen++;
+        GameAudio.Play(GameSound.AppleStolen);
         var home = CustomExtension.GetRandomElement(_homePositions)!;
         bat.MoveTo(home.Position);
     }

@@ -1,3 +1,4 @@
+using SkyOrchard.Game.Audio;
 using System.Numerics;
 using SkyOrchard.Engine.Mathematics;
 using SkyOrchard.Engine.Particles;
@@ -272,6 +273,7 @@ public sealed class Hunter : Employee
             Shots++;
             _animator.Fire();
             _shootParticle.Play();
+            GameAudio.Play(GameSound.HunterShot);
             MyVibration.Haptic(MyHapticTypes.Selection);
             bat.TakeDamage();
         }

@@ -1,3 +1,4 @@
+using SkyOrchard.Game.Audio;
 using System.Numerics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Core;
@@ -43,5 +44,6 @@ public sealed class LightningEmitter : Component
         _timeLeft += _frequency;
         var range = new Vector2(-_radius, _radius);
         _particles.PlayAt(new Vector3(range.RandomValue(), 0f, range.RandomValue()));
+        GameAudio.Play(GameSound.Thunder);
     }
 }

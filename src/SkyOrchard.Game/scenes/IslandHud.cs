@@ -28,8 +28,24 @@ internal static class IslandHud
         var costTable = CostTablePanel.Build(root.Transform, data);
         ResourcePanel.Build(root.Transform, data);
         var buttons = UpgradeButtons.Build(root.Transform);
+        UpgradeMoment.Build(root.Transform);
+        BuildTapRings(root.Transform);
         MoneyPopups.BuildLayer(root.Transform);
         TutorialBuild.Build(root, gauge, costTable, buttons, data.Tutorial);
+    }
+
+    // Under everything else of the level's interface, so a ring never covers a button or a label.
+    private static void BuildTapRings(Transform canvas)
+    {
+        var parent = UiBuild.Stretch(canvas, "Tap Rings");
+        parent.Transform.SetSiblingIndex(0);
+        var rings = new Image[4];
+        for (var i = 0; i < rings.Length; i++)
+        {
+            rings[i] = UiBuild.Image(UiBuild.Element(parent.Transform, "Tap Ring", new Vector2(0f, 0f), Vector2.Zero, new Vector2(150f)),
+                new Color(1f, 0.97f, 0.85f, 0.9f), "ui/ring");
+        }
+        parent.AddComponent<TapRing>(t => t._rings = rings);
     }
 
     private static void BuildMoneyCounter(Transform canvas)
@@ -66,6 +82,7 @@ internal static class IslandHud
         var buy = UiBuild.Element(gauge.Transform, BuyFuelButtonName, new Vector2(1f, 0.5f), new Vector2(-160f, -2f), new Vector2(280f, 136f));
         var buyImage = UiBuild.Image(buy, UiPalette.Green, BuyButtonOnSprite, raycastTarget: true);
         var button = buy.AddComponent<Button>();
+        buy.AddComponent<PurchasePunch>();
         UiBuild.Text(UiBuild.Element(buy.Transform, "Buy Label", new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(260f, 56f)),
             "+10 FUEL", 42f, Color.White, outline: UiPalette.Shade(UiPalette.Green));
         var tag = UiBuild.Element(buy.Transform, "Fuel Price Tag", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(180f, 50f));

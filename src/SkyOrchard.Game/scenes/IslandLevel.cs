@@ -92,5 +92,11 @@ internal static partial class IslandLevel
         // After the environment: the fliers listen to its height tracker from their first flight.
         SkyFliers.Build(root.Transform);
         Decorations.BuildInSky(root.Transform);
+        // Last: its start reads the band tracker and the island's starting fuel for the first music.
+        root.AddComponent<Audio.SoundDirector>(d =>
+        {
+            d._islandController = level._island;
+            d._island = island;
+        });
     }
 }

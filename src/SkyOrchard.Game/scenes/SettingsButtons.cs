@@ -8,8 +8,8 @@ namespace SkyOrchard.Game.Scenes;
 
 /// <summary>
 /// The settings along the top of the game window, left of the restart button: a gear that opens them, and
-/// once open a close button in the gear's place with the vibration switch beside it. The bottom of the screen
-/// stays free for the level's own buttons.
+/// once open a close button in the gear's place with the settings card under it (the vibration switch is one of
+/// its rows). The bottom of the screen stays free for the level's own buttons.
 /// </summary>
 internal static class SettingsButtons
 {
@@ -40,14 +40,18 @@ internal static class SettingsButtons
         return (settings, hide, vibration);
     }
 
-    public static SettingsPanel AddPanel(GameObject window, GameWindow gameWindow, (MyButton Settings, HideSettingsButton Hide, VibroButton Vibration) buttons) =>
-        window.AddComponent<SettingsPanel>(p =>
+    public static SettingsPanel AddPanel(GameObject window, GameWindow gameWindow, (MyButton Settings, HideSettingsButton Hide, VibroButton Vibration) buttons)
+    {
+        var card = SettingsCard.Build(window.Transform, buttons.Vibration);
+        return window.AddComponent<SettingsPanel>(p =>
         {
             p._window = gameWindow;
             p._settingsButton = buttons.Settings;
             p._hideSettingsButton = buttons.Hide;
             p._vibroButton = buttons.Vibration;
+            p._soundSettings = card;
         });
+    }
 
     private static T IconButton<T>(Transform window, string name, Vector2 offset, string sprite, out Image icon) where T : MyButton, new()
     {

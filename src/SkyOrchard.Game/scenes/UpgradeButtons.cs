@@ -101,6 +101,7 @@ internal static class UpgradeButtons
         {
             v._upgradeButton = upgrade;
             v._particles = burst;
+            v._punch = obj.AddComponent<PurchasePunch>();
         });
         return upgrade;
     }

@@ -1,3 +1,4 @@
+using SkyOrchard.Game.Audio;
 using System.Numerics;
 using SkyOrchard.Engine.Rendering;
 using SkyOrchard.Engine.Scenes;
@@ -29,6 +30,8 @@ public class MyButton : Component
             return;
         }
         OnClick?.Invoke();
+        // The tick a click gives is a sound of its own, under the effects volume; the haptic is the shake.
+        GameAudio.Play(GameSound.UiClick);
         MyVibration.Haptic(MyHapticTypes.LightImpact);
     }
 

@@ -1,10 +1,11 @@
+using SkyOrchard.Game.Audio;
 using SkyOrchard.Engine.Scenes;
 
 namespace SkyOrchard.Game.UI;
 
 /// <summary>
 /// Opens and closes the settings beside the game window's settings button: opening pops the settings button
-/// out and the vibration and close buttons in, closing the other way round. Whenever the window is shown or
+/// out and the close button and the settings card in, closing the other way round. Whenever the window is shown or
 /// hidden the settings close at once, so a window that comes back shows only its settings button.
 /// </summary>
 public sealed class SettingsPanel : Component
@@ -13,15 +14,18 @@ public sealed class SettingsPanel : Component
     internal MyButton? _settingsButton;
     internal HideSettingsButton? _hideSettingsButton;
     internal VibroButton? _vibroButton;
+    internal SoundSettingsView? _soundSettings;
 
     public bool IsOpen { get; private set; }
 
     public void Open()
     {
         IsOpen = true;
+        GameAudio.Play(GameSound.SettingsOpen);
         _settingsButton?.Toggle(false, false);
         _hideSettingsButton?.Toggle(true, false);
         _vibroButton?.Toggle(true, false);
+        _soundSettings?.Toggle(true, false);
     }
 
     public void Close()
@@ -29,6 +33,7 @@ public sealed class SettingsPanel : Component
         IsOpen = false;
         _hideSettingsButton?.Toggle(false, false);
         _vibroButton?.Toggle(false, false);
+        _soundSettings?.Toggle(false, false);
         _settingsButton?.Toggle(true, false);
     }
 
@@ -71,5 +76,6 @@ public sealed class SettingsPanel : Component
         IsOpen = false;
         _hideSettingsButton?.Toggle(false, true);
         _vibroButton?.Toggle(false, true);
+        _soundSettings?.Toggle(false, true);
     }
 }

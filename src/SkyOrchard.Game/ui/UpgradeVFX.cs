@@ -5,7 +5,8 @@ using static SkyOrchard.Game.Core.Enums;
 namespace SkyOrchard.Game.UI;
 
 /// <summary>
-/// A burst on every click of one upgrade button, before anyone knows whether the purchase goes through. The
+/// A burst and the button's punch on every click of one upgrade button, before anyone knows whether the
+/// purchase goes through (a button is only pressable while its price is in the wallet). The
 /// burst lives on the camera's effect plane, outside the interface's tree, so this component owns it and
 /// destroys it with itself.
 /// </summary>
@@ -13,6 +14,7 @@ public sealed class UpgradeVFX : Component
 {
     internal UpgradeButtonBase? _upgradeButton;
     internal ParticleEffect? _particles;
+    internal PurchasePunch? _punch;
 
     private Action<UpgradeType>? _play;
 
@@ -37,5 +39,9 @@ public sealed class UpgradeVFX : Component
         }
     }
 
-    private void PlayerParticles(UpgradeType type) => _particles?.Play();
+    private void PlayerParticles(UpgradeType type)
+    {
+        _particles?.Play();
+        _punch?.Punch();
+    }
 }

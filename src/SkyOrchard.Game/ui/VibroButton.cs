@@ -5,7 +5,7 @@ using static SkyOrchard.Game.Core.Enums;
 namespace SkyOrchard.Game.UI;
 
 /// <summary>
-/// Switches the vibration setting, the desktop's shake and click, on and off, and shows which it is. The switch
+/// Switches the vibration setting (the desktop's screen shake) on and off, and shows which it is. The switch
 /// flips even while the button is not interactable; only the base click (its event and haptic) is held back.
 /// </summary>
 public sealed class VibroButton : MyButton

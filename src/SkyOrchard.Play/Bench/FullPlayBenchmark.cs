@@ -1,4 +1,6 @@
 using System.Globalization;
+using SkyOrchard.Engine.Audio;
+using SkyOrchard.Game.Audio;
 using SkyOrchard.Game.Enemies;
 using SkyOrchard.Game.Orchard;
 
@@ -6,7 +8,7 @@ namespace SkyOrchard.Play.Bench;
 
 /// <summary>
 /// The busiest game a save can hold (<see cref="FullPlay"/>): the engine's cost per frame and the bytes it
-/// allocates once warm, and a whole 30-minute headless run of it as a fresh process, start-up included. The
+/// allocates once warm, with the game's sounds mixed each frame, and a whole 30-minute headless run of it as a fresh process, start-up included. The
 /// renderer's figure for the same scene is the renderer benchmark's. Each figure is printed with its goal.
 /// </summary>
 internal static class FullPlayBenchmark
@@ -28,14 +30,23 @@ internal static class FullPlayBenchmark
     private static void MeasureEngine(TextWriter output, FullPlay play)
     {
         using var host = play.Start();
-        Action frame = host.Step;
+        // With its sounds playing, as in the window: each frame's samples are mixed after it.
+        var mixer = new Mixer(GameSoundBank.Build());
+        host.World.Sound.Mixer = mixer;
+        var samples = new short[Mixer.SampleRate / 60];
+        Action frame = () =>
+        {
+            host.Step();
+            mixer.Mix(samples);
+        };
         var cost = BenchMeasure.Frames(frame, WarmUpFrames, MeasuredFrames);
         var employees = host.World.FindFirst<EmployeesManager>()!;
         var enemies = host.World.FindFirst<EnemyManager>()!;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"full play engine: {cost.MillisecondsPerFrame:0.0000} ms/frame, {cost.BytesPerFrame:0.0} B/frame over {MeasuredFrames} frames after {WarmUpFrames} of warm-up " +
             $"(goal {BytesPerFrameGoal:0} B/frame: {BenchMeasure.Verdict(cost.BytesPerFrame <= BytesPerFrameGoal)}); " +
-            $"{employees.Gatherers.Count} gatherers, {employees.Hunters.Count} hunters, up to {enemies.MostBatsAlive} bats, {enemies.BatsKilled} shot down"));
+            $"{employees.Gatherers.Count} gatherers, {employees.Hunters.Count} hunters, up to {enemies.MostBatsAlive} bats, {enemies.BatsKilled} shot down; " +
+            $"sounds mixed, {host.World.Sound.Requested} effects played"));
     }
 
     private static void MeasureHeadlessRun(TextWriter output, FullPlay play)

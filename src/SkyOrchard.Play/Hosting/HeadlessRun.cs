@@ -73,6 +73,11 @@ public static class HeadlessRun
             error.WriteLine($"SkyOrchard cannot start: {failure}");
             return ExitCodes.Failure;
         }
+        if (!SessionAudio.TryStart(request, game, session, error, out var audio))
+        {
+            return ExitCodes.Failure;
+        }
+        using var ownedAudio = audio;
         session.Schedule(steps);
         if (recording is null && (request.Autoplay is not null || request.ReportDirectory is not null))
         {

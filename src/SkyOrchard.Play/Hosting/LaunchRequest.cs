@@ -17,6 +17,7 @@ public enum LaunchMode
 /// <param name="Autoplay">The headless run is played by the built-in player of this style.</param>
 /// <param name="ReportDirectory">The headless run writes its pacing tables and picture into this folder.</param>
 /// <param name="BenchOnly">The benchmarks to run by name; null runs them all.</param>
+/// <param name="AudioOut">The headless or screenshot run writes its sound to this WAV file.</param>
 public sealed record LaunchRequest(
     LaunchMode Mode,
     string? ScreenshotPath = null,
@@ -31,7 +32,8 @@ public sealed record LaunchRequest(
     int? FrameRate = null,
     AutoplayStyle? Autoplay = null,
     string? ReportDirectory = null,
-    IReadOnlyList<string>? BenchOnly = null)
+    IReadOnlyList<string>? BenchOnly = null,
+    string? AudioOut = null)
 {
     public const int DefaultFrames = 120;
 }

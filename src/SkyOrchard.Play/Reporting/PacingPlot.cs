@@ -13,7 +13,7 @@ public static class PacingPlot
     public const int Width = 1400;
     public const int Height = 900;
 
-    private const string FontName = "Fredoka";
+    internal const string FontName = "Fredoka";
 
     private static readonly Color MoneyColor = Color.FromHex("#2E9E4F");
     private static readonly Color FuelColor = Color.FromHex("#E07A1F");
@@ -111,7 +111,7 @@ public static class PacingPlot
         return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
     }
 
-    private static void UseGameFont()
+    internal static void UseGameFont()
     {
         lock (FontGate)
         {

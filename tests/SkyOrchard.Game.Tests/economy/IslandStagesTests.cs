@@ -33,7 +33,7 @@ public sealed class IslandStagesTests
     }
 
     [Fact]
-    public void An_island_upgrade_grows_the_new_pieces_in_with_particles_while_the_replaced_ones_shrink_away()
+    public void An_island_upgrade_grows_the_new_pieces_in_with_particles_while_the_replaced_ones_shrink_away_and_then_bounces_them()
     {
         using var game = new GameFixture(Save(money: 1000, island: 1));
         game.TapToPlay();
@@ -57,8 +57,11 @@ public sealed class IslandStagesTests
         Assert.True(pile.ActiveSelf);
 
         game.Run(stage._showDuration / 2f + 0.05f);
-        Assert.Equal(1f, windmill.Transform.LocalScale.X, 3);
         Assert.False(pile.ActiveSelf);
+        // Grown, the new piece springs past its size and settles back on it.
+        Assert.InRange(windmill.Transform.LocalScale.X, 1.02f, 1.2f);
+        game.Run(0.5);
+        Assert.Equal(1f, windmill.Transform.LocalScale.X, 3);
     }
 
     private static GameObject Piece(GameFixture game, string name) =>

@@ -11,7 +11,6 @@ namespace SkyOrchard.Game.Tests.UI;
 /// <summary>The settings beside the restart button and the vibration switch, pressed through the pointer.</summary>
 public sealed class VibrationSettingTests
 {
-    private const string VibrationKey = SaveKeys.Stored.Vibration;
 
     [Fact]
     public void Switching_vibration_off_saves_0_ticks_once_and_silences_the_deliveries_and_switching_on_saves_1_with_one_confirmation()
@@ -30,7 +29,7 @@ public sealed class VibrationSettingTests
 
         var before = haptics.Count;
         game.PressButton(SettingsButtons.VibrationButtonName);
-        Assert.Equal(0, game.Preferences.GetInt(VibrationKey, -1));
+        Assert.Equal(0, game.Preferences.GetInt(SaveKeys.Stored.Vibration, -1));
         // The click's own tick is judged against the setting as it was: on.
         Assert.Equal(new[] { HapticPattern.LightImpact }, haptics.Skip(before));
         Assert.Equal(SettingsButtons.VibrationOffSprite, Icon(game));
@@ -42,7 +41,7 @@ public sealed class VibrationSettingTests
         Assert.Equal(silent, haptics.Count);
 
         game.PressButton(SettingsButtons.VibrationButtonName);
-        Assert.Equal(1, game.Preferences.GetInt(VibrationKey, -1));
+        Assert.Equal(1, game.Preferences.GetInt(SaveKeys.Stored.Vibration, -1));
         Assert.Equal(new[] { HapticPattern.LightImpact }, haptics.Skip(silent));
         Assert.Equal(SettingsButtons.VibrationOnSprite, Icon(game));
         game.Run(30);
@@ -66,7 +65,7 @@ public sealed class VibrationSettingTests
         var saves = new MemoryPreferenceStore();
         if (stored is { } value)
         {
-            saves.SetInt(VibrationKey, value);
+            saves.SetInt(SaveKeys.Stored.Vibration, value);
         }
         using var game = new GameFixture(saves);
         Assert.Equal(on ? SettingsButtons.VibrationOnSprite : SettingsButtons.VibrationOffSprite, Icon(game));
@@ -90,11 +89,11 @@ public sealed class VibrationSettingTests
         var before = game.Haptics.Played.Count;
 
         game.PressButton(SettingsButtons.VibrationButtonName);
-        Assert.Equal(0, game.Preferences.GetInt(VibrationKey, -1));
+        Assert.Equal(0, game.Preferences.GetInt(SaveKeys.Stored.Vibration, -1));
         Assert.Equal(before, game.Haptics.Played.Count);
 
         game.PressButton(SettingsButtons.VibrationButtonName);
-        Assert.Equal(1, game.Preferences.GetInt(VibrationKey, -1));
+        Assert.Equal(1, game.Preferences.GetInt(SaveKeys.Stored.Vibration, -1));
         Assert.Equal(new[] { HapticPattern.LightImpact }, game.Haptics.Played.Skip(before));
         Assert.Equal(0, clicks);
     }
