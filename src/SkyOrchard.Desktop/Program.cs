@@ -2,4 +2,5 @@ using SkyOrchard.Desktop;
 using SkyOrchard.Desktop.Demo;
 using SkyOrchard.Desktop.Hosting;
 
+WindowsConsole.AttachToParent();
 return Cli.Run(args, Console.Out, Console.Error, request => Launcher.Launch(request, request.Demo ? DemoGame.CreateBinding() : GameBinding.CreateDefault(), Console.Out, Console.Error));

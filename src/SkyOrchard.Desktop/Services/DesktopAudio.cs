@@ -14,7 +14,7 @@ public sealed class DesktopAudio : IDisposable
 
     public void Open(ILog log)
     {
-        Raylib.InitAudioDevice();
+        QuietAudioProbe.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Write(LogLevel.Info, "No audio device: haptic clicks stay silent.");
