@@ -187,7 +187,7 @@ public sealed class GameSession : IDisposable
         }
         // Counted last so that whatever the contributors logged is in it.
         summary["warnings"] = Log.WarningCount;
-        return JsonSerializer.Serialize(summary);
+        return JsonSerializer.Serialize(summary, DesktopJsonContext.Default.DictionaryStringObject);
     }
 
     /// <summary>Closes the world (which saves) and then the files; safe to call twice.</summary>
