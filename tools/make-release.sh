@@ -34,8 +34,10 @@ add_licences() {
 publish() {
     local rid="$1" into="$2"
     rm -rf "$into"
-    # Precompiled by the SDK's ReadyToRun compiler, which targets every one of these systems from any of them.
-    dotnet publish "$project" -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true -o "$into" -v quiet -nologo
+    # Precompiled by the SDK's ReadyToRun compiler, which targets every one of these systems from any of them,
+    # and trimmed: the parts of the runtime and the libraries that the game never reaches are left out.
+    dotnet publish "$project" -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true -p:PublishTrimmed=true \
+        -o "$into" -v quiet -nologo
 }
 
 for rid in "${rids[@]}"; do
