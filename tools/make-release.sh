@@ -2,7 +2,9 @@
 # Makes the player downloads: self-contained, precompiled builds for Linux, Windows and macOS (both processors),
 # each a folder and an archive under OUT (default: artifacts/release).
 #   tools/make-release.sh [OUT] [RID...]      RIDs: linux-x64 win-x64 osx-arm64 osx-x64 (default: all four)
-# Every build is made on this machine, whatever its system: only the macOS bundles' signing needs a Mac.
+# Every build is made on this machine, whatever its system: only the macOS bundles' signing needs a Mac. The Linux
+# download is compiled to native code (NativeAOT), so its build needs a Linux machine with clang or gcc;
+# SKYORCHARD_LINUX_BUILD=readytorun makes it like the others instead.
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
@@ -34,6 +36,19 @@ add_licences() {
 publish() {
     local rid="$1" into="$2"
     rm -rf "$into"
+    if [ "$rid" = linux-x64 ] && [ "${SKYORCHARD_LINUX_BUILD:-native}" = native ]; then
+        # Compiled ahead of time to one native executable: starts in a few hundredths of a second, where the
+        # precompiled runtime takes about four tenths. Needs a C compiler and linker (clang or gcc) here.
+        if ! command -v clang >/dev/null && ! command -v gcc >/dev/null; then
+            echo "error: the native Linux build needs clang or gcc (or set SKYORCHARD_LINUX_BUILD=readytorun)" >&2
+            exit 1
+        fi
+        dotnet publish "$project" -c Release -r "$rid" -p:PublishAot=true -p:PublishReadyToRun=false \
+            -o "$into" -v quiet -nologo
+        # The debugger's symbols are for us, not the player.
+        rm -f "$into"/*.dbg "$into"/*.pdb
+        return
+    fi
     # Precompiled by the SDK's ReadyToRun compiler, which targets every one of these systems from any of them,
     # and trimmed: the parts of the runtime and the libraries that the game never reaches are left out.
     dotnet publish "$project" -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true -p:PublishTrimmed=true \
