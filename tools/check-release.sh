@@ -54,7 +54,7 @@ for stage in "$dir"/SkyOrchard-*-*/; do
             expect "$dir/$name.tar.gz" 'gzip'
             ;;
     esac
-    for data in data/upgrade_data.json assets/fonts/Fredoka_600SemiBold.ttf assets/fonts/OFL.txt NOTICES.txt LICENSE-dotnet.txt; do
+    for data in data/upgrade_data.json assets/fonts/Fredoka_600SemiBold.ttf assets/fonts/OFL.txt assets/icon/icon-256.png NOTICES.txt LICENSE-dotnet.txt; do
         base="$stage"
         [[ "$name" == *-osx-* && "$data" == data/* || "$name" == *-osx-* && "$data" == assets/* ]] && base="$stage/SkyOrchard.app/Contents/MacOS"
         [ -f "$base/$data" ] || fail "$name lacks $data"

@@ -11,7 +11,7 @@ foreach (var size in new[] { 16, 32, 48, 64, 128, 256, 512, 1024 })
 {
     pngs[size] = Png(Draw(size), size);
 }
-foreach (var size in new[] { 256, 512 })
+foreach (var size in new[] { 256 })
 {
     File.WriteAllBytes(Path.Combine(folder, $"icon-{size}.png"), pngs[size]);
 }
