@@ -27,6 +27,16 @@ public sealed class CliTests
     }
 
     [Fact]
+    public void Version_prints_the_release_and_commit_and_starts_nothing()
+    {
+        var (code, request, output, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Null(request);
+        Assert.Equal(AppVersion.Text, output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", AppVersion.Release);
+    }
+
+    [Fact]
     public void Screenshot_defaults_to_120_frames_and_takes_a_frame_count()
     {
         Assert.Equal(new LaunchRequest(LaunchMode.Screenshot, "a.png", 120), Run("--screenshot", "a.png").Request);
