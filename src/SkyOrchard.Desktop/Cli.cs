@@ -3,6 +3,7 @@ using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using SkyOrchard.Desktop.Hosting;
+using SkyOrchard.Play;
 using SkyOrchard.Play.Autoplay;
 using SkyOrchard.Play.Hosting;
 
@@ -55,7 +56,7 @@ public static class Cli
         };
         var dataDir = new Option<string>("--data-dir")
         {
-            Description = "Folder for saves, log and analytics (default: $XDG_DATA_HOME/skyorchard or ~/.local/share/skyorchard).",
+            Description = "Folder for saves, log and analytics (default: $XDG_DATA_HOME/skyorchard or ~/.local/share/skyorchard on Linux, %APPDATA%\\SkyOrchard on Windows, ~/Library/Application Support/SkyOrchard on macOS).",
             HelpName = "DIR",
         };
         var bench = new Option<bool>("--bench")
@@ -113,6 +114,9 @@ public static class Cli
         {
             screenshot, frames, headless, seconds, seed, script, dataDir, bench, demo, record, replay, fps, autoplay, report, only, audioOut,
         };
+
+        // The library's own prints the entry assembly's version, which is a test host's under test.
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion(output);
 
         root.Validators.Add(result =>
         {
@@ -293,5 +297,14 @@ public static class Cli
             return 0;
         }
         return value;
+    }
+
+    private sealed class PrintVersion(TextWriter output) : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            output.WriteLine(AppVersion.Text);
+            return ExitCodes.Success;
+        }
     }
 }

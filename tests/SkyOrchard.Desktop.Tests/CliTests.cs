@@ -1,4 +1,5 @@
 using SkyOrchard.Desktop.Hosting;
+using SkyOrchard.Play;
 using SkyOrchard.Play.Autoplay;
 using SkyOrchard.Play.Hosting;
 
@@ -25,6 +26,16 @@ public sealed class CliTests
         var (code, request, _, _) = Run();
         Assert.Equal(0, code);
         Assert.Equal(new LaunchRequest(LaunchMode.Window, Seed: 1), request);
+    }
+
+    [Fact]
+    public void Version_prints_the_release_and_commit_and_starts_nothing()
+    {
+        var (code, request, output, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Null(request);
+        Assert.Equal(AppVersion.Text, output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", AppVersion.Release);
     }
 
     [Fact]

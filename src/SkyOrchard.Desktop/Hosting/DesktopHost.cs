@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private readonly PauseMenu _menu;
     private SessionAudio? _audioOut;
     private readonly Task<IReadOnlyList<Engine.Audio.SoundClip>>? _sounds;
+    private readonly ConsoleLog _console = new();
     private RecordingWriter? _recorder;
     private Renderer? _renderer;
     private CanvasViewport _viewport;
@@ -45,7 +46,7 @@ public sealed class DesktopHost : IDisposable
     private volatile bool _quitRequested;
     private bool _deviceRead;
 
-    private DesktopHost(LaunchRequest request, GameBinding game)
+    private DesktopHost(LaunchRequest request, GameBinding game, string folder)
     {
         _request = request;
         _game = game;
@@ -54,16 +55,15 @@ public sealed class DesktopHost : IDisposable
         {
             _sounds = Task.Run(makeSounds);
         }
-        var folder = DataFolder.Resolve(request.DataDirectory);
         try
         {
-            _session = new GameSession(game, folder, new ConsoleLog(), request.Seed);
+            _session = new GameSession(game, folder, _console, request.Seed);
         }
         catch (DataFolderException ex)
         {
             // The window still opens, to say why there is no game; nothing is written anywhere.
             _folderFailure = ex.Message;
-            _session = new GameSession(game, null, new ConsoleLog(), request.Seed);
+            _session = new GameSession(game, null, _console, request.Seed);
         }
         _window = new DesktopWindow(_session.DataFolder, _session.Log);
         _menu = new PauseMenu(_window.PauseInBackground);
@@ -88,7 +88,23 @@ public sealed class DesktopHost : IDisposable
             error.WriteLine(ex.Message);
             return ExitCodes.Usage;
         }
-        using var host = new DesktopHost(request, game);
+        // Raylib would go on without a window system and crash in its first GL call.
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            error.WriteLine(noDisplay);
+            return ExitCodes.Failure;
+        }
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(request.DataDirectory);
+        }
+        catch (DataFolderException ex)
+        {
+            error.WriteLine($"SkyOrchard cannot start: {ex.Message}");
+            return ExitCodes.Failure;
+        }
+        using var host = new DesktopHost(request, game, folder);
         try
         {
             return host.RunWindow(steps);
@@ -125,11 +141,12 @@ public sealed class DesktopHost : IDisposable
         }
         else
         {
-            Log.Write(LogLevel.Info, $"SkyOrchard starting; data folder {_session.DataFolder}");
+            // The log file has this line already, as its session's first.
+            _console.Write(LogLevel.Info, GameSession.StartLine(_session.DataFolder!));
         }
         if (!_window.Open())
         {
-            Log.Write(LogLevel.Error, "No window could be opened (is there a display?).");
+            Log.Write(LogLevel.Error, $"No window: the game window could not be opened; {DisplayCheck.Advice}.");
             return ExitCodes.Failure;
         }
         MouseButtonQueue.Listen(Log);

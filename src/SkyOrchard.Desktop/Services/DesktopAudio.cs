@@ -28,7 +28,7 @@ public sealed class DesktopAudio : IDisposable
 
     public void Open(ILog log, Mixer mixer)
     {
-        Raylib.InitAudioDevice();
+        QuietAudioProbe.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Write(LogLevel.Info, "No audio device: the game plays silent.");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Play;
 
 namespace SkyOrchard.Desktop.Windowing;
 
@@ -13,6 +14,8 @@ public sealed class DesktopWindow : IDisposable
     // Without AlwaysRunWindow, Raylib's event polling blocks for as long as the window is minimised, and the game
     // would stand still until it is restored.
     private const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+
+    private static readonly string Title = $"SkyOrchard {AppVersion.Release}";
 
     private readonly string? _settingsPath;
     private readonly ILog _log;
@@ -48,13 +51,13 @@ public sealed class DesktopWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(Flags | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_windowed.Width, _windowed.Height, "SkyOrchard");
+        Raylib.InitWindow(_windowed.Width, _windowed.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             // Some drivers (and virtual displays) offer no multisampled surface: a plain one beats no window.
             _log.Write(LogLevel.Info, "No 4x multisampling available; opening the window without it.");
             Raylib.SetConfigFlags(Flags);
-            Raylib.InitWindow(_windowed.Width, _windowed.Height, "SkyOrchard");
+            Raylib.InitWindow(_windowed.Width, _windowed.Height, Title);
             if (!Raylib.IsWindowReady())
             {
                 return false;
@@ -63,6 +66,7 @@ public sealed class DesktopWindow : IDisposable
         IsOpen = true;
         // Esc opens the game's menu; only the window's own close button (or the menu's Quit) closes it.
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         FitToMonitors();
         return true;
@@ -137,6 +141,23 @@ public sealed class DesktopWindow : IDisposable
             Raylib.CloseWindow();
             IsOpen = false;
         }
+    }
+
+    // The picture the downloads carry as their icon; a window without it still plays.
+    private void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "icon", "icon-256.png");
+        if (!File.Exists(path))
+        {
+            _log.Write(LogLevel.Warning, $"The window icon {path} is missing.");
+            return;
+        }
+        var image = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(image))
+        {
+            Raylib.SetWindowIcon(image);
+        }
+        Raylib.UnloadImage(image);
     }
 
     private void FitToMonitors()

@@ -1,16 +1,16 @@
-using System.Reflection;
 using SkyOrchard.Engine.Diagnostics;
 
 namespace SkyOrchard.Engine.Animation;
 
 /// <summary>
-/// How clip events reach code. A handler registered under the event's name wins; without one, the animator
-/// looks once for parameterless methods of that name on its object's components and keeps what it found.
+/// How clip events reach code: through the handlers registered under the event's name, bound as delegates when
+/// the object is made (a component's <c>OnCreated</c>). Nothing is looked up by name at run time, so a trimmed or
+/// natively compiled build calls the same code; an event with no handler is reported once.
 /// </summary>
 public sealed partial class Animator
 {
     private readonly Dictionary<string, Action> _handlers = new(StringComparer.Ordinal);
-    private Dictionary<string, Action?>? _boundMethods;
+    private HashSet<string>? _reportedUnhandled;
 
     /// <summary>Calls <paramref name="handler"/> whenever a clip event named <paramref name="eventName"/> fires on this animator.</summary>
     public void AddEventHandler(string eventName, Action handler)
@@ -64,42 +64,18 @@ public sealed partial class Animator
                 return;
             }
             var name = animationEvent.FunctionName!;
-            if (_handlers.TryGetValue(name, out var handler) || (handler = BoundMethod(name)) is not null)
+            if (_handlers.TryGetValue(name, out var handler))
             {
                 handler();
+            }
+            else if ((_reportedUnhandled ??= new HashSet<string>(StringComparer.Ordinal)).Add(name))
+            {
+                World.Log.Write(LogLevel.Warning, $"Animation event '{name}' on '{GameObject.Name}' has no receiver.");
             }
         }
         catch (Exception ex)
         {
             World.Log.Write(LogLevel.Error, $"Animation event '{animationEvent.FunctionName}' of '{_state?.Clip.Name}' on '{GameObject.Name}' failed: {ex}");
         }
-    }
-
-    private Action? BoundMethod(string name)
-    {
-        _boundMethods ??= new Dictionary<string, Action?>(StringComparer.Ordinal);
-        if (_boundMethods.TryGetValue(name, out var bound))
-        {
-            return bound;
-        }
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var component in GameObject.Components)
-        {
-            for (var type = component.GetType(); type is not null; type = type.BaseType)
-            {
-                var method = type.GetMethod(name, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (method is not null && method.ReturnType == typeof(void))
-                {
-                    bound += (Action)Delegate.CreateDelegate(typeof(Action), component, method);
-                    break;
-                }
-            }
-        }
-        if (bound is null)
-        {
-            World.Log.Write(LogLevel.Warning, $"Animation event '{name}' on '{GameObject.Name}' has no receiver.");
-        }
-        _boundMethods[name] = bound;
-        return bound;
     }
 }

@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using System.Reflection;
+using System.ComponentModel;
 
 namespace SkyOrchard.Engine.Scenes;
 
@@ -11,43 +11,44 @@ internal enum ComponentHooks
     Update = 1,
     PhysicsStep = 2,
     LateUpdate = 4,
+    All = Update | PhysicsStep | LateUpdate,
 }
 
 /// <summary>
-/// Finds, once per type, which per-frame steps a component type overrides. Most components (renderers, rect
-/// transforms, colliders) have none, and walking them three times a frame only to call empty methods was most
-/// of an idle frame's cost.
+/// Which per-frame steps each component type overrides, as the build declared them: every assembly with
+/// components carries a generated module initializer that calls <see cref="Declare"/> for each type it can name.
+/// Most components (renderers, rect transforms, colliders) have no step, and walking them three times a frame
+/// only to call empty methods was most of an idle frame's cost. Known at compile time, the table needs no
+/// reflection, so a trimmed or natively compiled build keeps it whole.
 /// </summary>
-internal static class ComponentHookTable
+[EditorBrowsable(EditorBrowsableState.Never)]
+public static class ComponentSteps
 {
-    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.NonPublic;
+    private static readonly ConcurrentDictionary<Type, ComponentHooks> s_declared = new();
 
-    private static readonly ConcurrentDictionary<Type, ComponentHooks> s_hooks = new();
-
-    public static ComponentHooks For(Type type) => s_hooks.GetOrAdd(type, static t => Find(t));
-
-    private static ComponentHooks Find(Type type)
+    /// <summary>Called by generated code only; a generic type is declared by its definition.</summary>
+    public static void Declare(Type type, bool update, bool physicsStep, bool lateUpdate)
     {
-        var hooks = ComponentHooks.None;
-        if (Overrides(type, "OnUpdate"))
-        {
-            hooks |= ComponentHooks.Update;
-        }
-        if (Overrides(type, "OnPhysicsStep"))
-        {
-            hooks |= ComponentHooks.PhysicsStep;
-        }
-        if (Overrides(type, "OnLateUpdate"))
-        {
-            hooks |= ComponentHooks.LateUpdate;
-        }
-        return hooks;
+        ArgumentNullException.ThrowIfNull(type);
+        s_declared[type] = (update ? ComponentHooks.Update : 0)
+            | (physicsStep ? ComponentHooks.PhysicsStep : 0)
+            | (lateUpdate ? ComponentHooks.LateUpdate : 0);
     }
 
-    // The most derived declaration of the step; the base's own empty one means no override anywhere.
-    private static bool Overrides(Type type, string name)
+    /// <summary>
+    /// The declared steps; a type nothing declared (one its own assembly's generated code cannot name) is visited
+    /// in every step, which calls its empty methods at worst.
+    /// </summary>
+    internal static ComponentHooks For(Type type)
     {
-        var method = type.GetMethod(name, Flags, Type.EmptyTypes);
-        return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
+        if (s_declared.TryGetValue(type, out var hooks))
+        {
+            return hooks;
+        }
+        if (type.IsConstructedGenericType && s_declared.TryGetValue(type.GetGenericTypeDefinition(), out hooks))
+        {
+            return hooks;
+        }
+        return ComponentHooks.All;
     }
 }

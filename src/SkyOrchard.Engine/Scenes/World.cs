@@ -184,7 +184,7 @@ public sealed partial class World : IDisposable
     {
         _components.Add(component);
         _pendingStart.Add(component);
-        var hooks = ComponentHookTable.For(component.GetType());
+        var hooks = ComponentSteps.For(component.GetType());
         if ((hooks & ComponentHooks.Update) != 0)
         {
             _updaters.Add(component);

@@ -55,6 +55,8 @@ public sealed class GameSession : IDisposable
             try
             {
                 _fileLog = new FileLog(Path.Combine(dataFolder, LogFileName));
+                // The file keeps every session's lines: each begins with the build that wrote them.
+                _fileLog.Write(LogLevel.Info, StartLine(dataFolder));
                 sink = new TeeLog(console, _fileLog);
                 _fileAnalytics = new JsonLinesAnalytics(Path.Combine(dataFolder, AnalyticsFileName));
                 // Everything logs through the counting log, so a save file set aside at load counts as a warning too.
@@ -92,6 +94,9 @@ public sealed class GameSession : IDisposable
     }
 
     public string? DataFolder { get; }
+
+    /// <summary>The first line of a session in its log: the build that wrote what follows, and its folder.</summary>
+    public static string StartLine(string dataFolder) => $"SkyOrchard {AppVersion.Text} starting; data folder {dataFolder}";
 
     // A save that cannot be read is moved aside; where even that fails the folder is no place to play from, since
     // the next save would overwrite the only copy.
@@ -182,7 +187,7 @@ public sealed class GameSession : IDisposable
         }
         // Counted last so that whatever the contributors logged is in it.
         summary["warnings"] = Log.WarningCount;
-        return JsonSerializer.Serialize(summary);
+        return JsonSerializer.Serialize(summary, PlayJsonContext.Default.DictionaryStringObject);
     }
 
     /// <summary>Closes the world (which saves) and then the files; safe to call twice.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using SkyOrchard.Play.Hosting;
 
 namespace SkyOrchard.Play.Scripting;
 
@@ -48,7 +49,7 @@ public sealed class RecordingWriter : IDisposable
         keys.Sort(StringComparer.Ordinal);
         foreach (var key in keys)
         {
-            _writer.WriteLine(Invariant($"save {JsonSerializer.Serialize(key)} {saves[key]}"));
+            _writer.WriteLine(Invariant($"save {JsonSerializer.Serialize(key, PlayJsonContext.Default.String)} {saves[key]}"));
         }
         foreach (var step in steps)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using SkyOrchard.Play.Hosting;
 
 namespace SkyOrchard.Play.Scripting;
 
@@ -95,7 +96,7 @@ public static partial class ScriptParser
         string key;
         try
         {
-            key = JsonSerializer.Deserialize<string>(rest[..(close + 1)])!;
+            key = JsonSerializer.Deserialize(rest[..(close + 1)], PlayJsonContext.Default.String)!;
         }
         catch (JsonException)
         {

@@ -81,7 +81,7 @@ public sealed class AnimatorEventTests
     }
 
     [Fact]
-    public void Without_a_registered_handler_the_event_calls_the_method_of_that_name_on_the_object()
+    public void A_component_that_binds_its_method_when_the_object_is_made_receives_every_play()
     {
         using var fixture = new AnimatorFixture();
         var obj = new GameObject(fixture.Host.World, "plain gatherer");
@@ -94,6 +94,22 @@ public sealed class AnimatorEventTests
         fixture.Host.RunSeconds(2);
 
         Assert.Equal(2, receiver.Calls);
+        Assert.Equal(0, fixture.Log.WarningCount);
+    }
+
+    [Fact]
+    public void A_method_named_like_the_event_is_not_looked_up_by_name()
+    {
+        using var fixture = new AnimatorFixture();
+        var obj = new GameObject(fixture.Host.World, "unbound");
+        var animator = obj.AddComponent<Animator>(a => a.Controller = fixture.Controller);
+        var named = obj.AddComponent<NamedOnly>();
+
+        animator.SetTrigger("Keep");
+        fixture.Host.RunSeconds(2);
+
+        Assert.Equal(0, named.Calls);
+        Assert.Equal(1, fixture.Log.Count("Animation event 'KeepEvent' on 'unbound' has no receiver."));
     }
 
     [Fact]
@@ -139,7 +155,15 @@ public sealed class AnimatorEventTests
     {
         public int Calls { get; private set; }
 
-        // Called by name from the Keep clip; never from code.
+        protected override void OnCreated() => GetComponent<Animator>()!.AddEventHandler("KeepEvent", KeepEvent);
+
         private void KeepEvent() => Calls++;
+    }
+
+    private sealed class NamedOnly : Component
+    {
+        public int Calls { get; private set; }
+
+        public void KeepEvent() => Calls++;
     }
 }

@@ -143,7 +143,10 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal(1, summary!.Value.GetProperty("analyticsEvents").GetInt32());
         Assert.Contains("\"Money\": 12", File.ReadAllText(Path.Combine(data, "prefs.json")), StringComparison.Ordinal);
-        Assert.Contains("hello from the game", File.ReadAllText(Path.Combine(data, "skyorchard.log")), StringComparison.Ordinal);
+        var log = File.ReadAllLines(Path.Combine(data, "skyorchard.log"));
+        Assert.Contains("hello from the game", string.Join('\n', log), StringComparison.Ordinal);
+        // A log shared by many sessions says which build wrote each one.
+        Assert.EndsWith($"SkyOrchard {AppVersion.Text} starting; data folder {data}", log[0], StringComparison.Ordinal);
         var line = JsonDocument.Parse(File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Single()).RootElement;
         Assert.Equal("level_up", line.GetProperty("event").GetString());
         Assert.Equal("2", line.GetProperty("fields").GetProperty("level").GetString());
