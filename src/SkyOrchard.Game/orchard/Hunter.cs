@@ -17,7 +17,7 @@ namespace SkyOrchard.Game.Orchard;
 /// </summary>
 public sealed class Hunter : Employee
 {
-    /// <summary>Seconds of each aiming turn; a new one starts every frame towards the bat's latest place.</summary>
+    /// <summary>Seconds of each aiming turn; every frame a new one towards the bat's latest place replaces the last.</summary>
     private const float AimDuration = 0.2f;
 
     /// <summary>Degrees of yaw the body turns past its target: the shooter's stance, the gun held across it.</summary>
@@ -62,6 +62,7 @@ public sealed class Hunter : Employee
     private List<Bat> _targets = null!;
     private Routine? _huntCoroutine;
     private Routine? _lookCoroutine;
+    private TweenHandle _aimTween;
     private float _runSpeed;
     private bool _readyToHunt;
 
@@ -224,6 +225,8 @@ public sealed class Hunter : Employee
         _lookCoroutine?.Stop();
         _huntCoroutine = null;
         _lookCoroutine = null;
+        _aimTween.Kill();
+        _aimTween = default;
     }
 
     private IEnumerator<Wait> Aim(Bat bat)
@@ -265,7 +268,9 @@ public sealed class Hunter : Employee
             return;
         }
         var yaw = MathUtil.ToEulerDegrees(MathUtil.LookRotation(new Vector3(direction.X, 0f, direction.Z), Vector3.UnitY)).Y;
-        _mesh.RotateTo(new Vector3(0f, yaw + AimYawOffset, 0f), duration);
+        // Only the aim's own turn is ended: the mesh may carry others whose completion the walk waits on.
+        _aimTween.Kill();
+        _aimTween = _mesh.RotateTo(new Vector3(0f, yaw + AimYawOffset, 0f), duration);
     }
 
     private IEnumerator<Wait> ReduceSpeed()
