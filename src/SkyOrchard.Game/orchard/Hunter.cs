@@ -209,7 +209,11 @@ public sealed class Hunter : Employee
         StopRoutines();
         _animator.Aim(true);
         _huntCoroutine = StartRoutine(Fire(bat));
-        _lookCoroutine = StartRoutine(Aim(bat));
+        // Following the bat with the body and the gun is only looked at; the shots do not wait on it.
+        if (World.Presentation)
+        {
+            _lookCoroutine = StartRoutine(Aim(bat));
+        }
     }
 
     private void StopHunt()
