@@ -79,10 +79,19 @@ internal sealed class FullPlay
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
         $"island level {IslandLevel}, {Gatherers} gatherers, {Hunters} hunters, up to {MostBats} bats");
 
-    /// <summary>A headless host in full play with the swarm grown; the caller disposes it.</summary>
-    public HeadlessHost Start()
+    /// <summary>
+    /// A headless host in full play with the swarm grown; the caller disposes it. Saves stay in memory unless
+    /// <paramref name="preferences"/> is given (started from <see cref="Saves"/>); presentation runs as asked.
+    /// </summary>
+    public HeadlessHost Start(bool presentation = false, IPreferenceStore? preferences = null)
     {
-        var host = new HeadlessHost(new WorldOptions { Log = new MemoryLog(), Seed = Seed, Preferences = new MemoryPreferenceStore(Saves) });
+        var host = new HeadlessHost(new WorldOptions
+        {
+            Log = new MemoryLog(),
+            Seed = Seed,
+            Preferences = preferences ?? new MemoryPreferenceStore(Saves),
+            Presentation = presentation,
+        });
         GameScenes.Boot(host.World, Data);
         host.RunSeconds(1.0);
         host.Tap(PlayTap);
