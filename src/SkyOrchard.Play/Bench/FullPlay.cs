@@ -54,6 +54,9 @@ internal sealed class FullPlay
 
     public static FullPlay FromShippedData() => new(GameData.Load());
 
+    /// <summary>The busiest save for these tables (a copy of the shipped ones, changed for a scaling run).</summary>
+    public static FullPlay FromData(GameData data) => new(data);
+
     /// <summary>The saved values, keys as the preference store holds them.</summary>
     public IReadOnlyDictionary<string, int> Saves => new Dictionary<string, int>
     {
