@@ -46,8 +46,8 @@ internal static class ScalingBenchmark
                 var cost = Measure(host);
                 var bats = host.World.FindFirst<EnemyManager>()!;
                 var alive = bats.Bats.Count;
-                output.WriteLine(Line($"scaling, bats: limit {limit,3}, {alive,3} alive, up to {bats.MostBatsAlive,3}", cost, previous.Count == 0 ? null : (cost - previous.Cost) / (limit - previous.Count), "bat"));
-                previous = (limit, cost);
+                output.WriteLine(Line($"scaling, bats: limit {limit,3}, {alive,3} alive, up to {bats.MostBatsAlive,3}", cost, previous.Count == 0 ? null : (cost.Microseconds - previous.Cost) / (limit - previous.Count), "bat"));
+                previous = (limit, cost.Microseconds);
             }
             previous = (0, 0.0);
             var workforce = FullPlay.FromShippedData();
@@ -62,8 +62,8 @@ internal static class ScalingBenchmark
                 // Let the newcomers set off and spread over the trees before the timing starts.
                 host.RunSeconds(30);
                 var cost = Measure(host);
-                output.WriteLine(Line($"scaling, gatherers: {employees.Gatherers.Count,4}", cost, previous.Count == 0 ? null : (cost - previous.Cost) / (count - previous.Count), "gatherer"));
-                previous = (count, cost);
+                output.WriteLine(Line($"scaling, gatherers: {employees.Gatherers.Count,4}", cost, previous.Count == 0 ? null : (cost.Microseconds - previous.Cost) / (count - previous.Count), "gatherer"));
+                previous = (count, cost.Microseconds);
             }
         }
         finally
@@ -72,20 +72,22 @@ internal static class ScalingBenchmark
         }
     }
 
-    private static double Measure(HeadlessHost host)
+    private static (double Microseconds, double Pairs) Measure(HeadlessHost host)
     {
         Action frame = host.Step;
+        var pairs = host.World.Triggers.PairsTested;
+        var frames = host.Frames;
         var best = BenchMeasure.Frames(frame, WarmUpFrames, MeasuredFrames).MillisecondsPerFrame;
         for (var round = 1; round < Rounds; round++)
         {
             best = Math.Min(best, BenchMeasure.Frames(frame, 0, MeasuredFrames).MillisecondsPerFrame);
         }
-        return best * 1000.0;
+        return (best * 1000.0, (double)(host.World.Triggers.PairsTested - pairs) / (host.Frames - frames));
     }
 
-    private static string Line(string what, double microseconds, double? perAdded, string unit) =>
+    private static string Line(string what, (double Microseconds, double Pairs) cost, double? perAdded, string unit) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"{what}: {microseconds,8:0.0} µs/frame{(perAdded is { } each ? $", {each:0.000} µs per {unit} added" : "")}");
+            $"{what}: {cost.Microseconds,8:0.0} µs/frame{(perAdded is { } each ? $", {each:0.000} µs per {unit} added" : "")}; {cost.Pairs:0} trigger pairs tested a frame");
 
     // A copy of the shipped tables with the swarm's limit raised and its growth quickened; everything else as shipped.
     private static string WithBatLimit(string shipped, string copy, int limit)
