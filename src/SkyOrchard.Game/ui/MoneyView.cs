@@ -1,4 +1,3 @@
-using System.Globalization;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Engine.UI;
@@ -31,7 +30,7 @@ public sealed class MoneyView : Component
         }
         if (_moneyText is not null)
         {
-            _moneyText.Value = newCount.ToString(CultureInfo.InvariantCulture);
+            _moneyText.SetNumber(newCount);
         }
         if (_moneyIcon is not null)
         {
