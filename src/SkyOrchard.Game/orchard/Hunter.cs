@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using SkyOrchard.Engine.Mathematics;
 using SkyOrchard.Engine.Particles;
@@ -63,6 +64,7 @@ public sealed class Hunter : Employee
     private Routine? _huntCoroutine;
     private Routine? _lookCoroutine;
     private TweenHandle _aimTween;
+    private FireSteps? _fireSteps;
     private float _runSpeed;
     private bool _readyToHunt;
 
@@ -242,21 +244,63 @@ public sealed class Hunter : Employee
         }
     }
 
+    // The firing loop, kept for the next hunt once its routine has let it go, so a hunt allocates nothing.
     private IEnumerator<Wait> Fire(Bat bat)
     {
-        var wait = Wait.Seconds(_fireCooldownDuration);
-        while (true)
+        var steps = _fireSteps is { IsFree: true } free ? free : _fireSteps = new FireSteps(this);
+        steps.Begin(bat, Wait.Seconds(_fireCooldownDuration));
+        return steps;
+    }
+
+    private void Shoot(Bat bat)
+    {
+        Shots++;
+        _animator.Fire();
+        _shootParticle.Play();
+        MyVibration.Haptic(MyHapticTypes.Selection);
+        bat.TakeDamage();
+    }
+
+    /// <summary>Waits the cooldown, then fires while the hunt lasts, once per cooldown.</summary>
+    private sealed class FireSteps(Hunter hunter) : IEnumerator<Wait>
+    {
+        private Bat? _bat;
+        private bool _waited;
+
+        public bool IsFree { get; private set; } = true;
+
+        public Wait Current { get; private set; }
+
+        object IEnumerator.Current => Current;
+
+        public void Begin(Bat bat, Wait wait)
         {
-            yield return wait;
-            if (_state != AIEmployeeState.Hunt)
+            _bat = bat;
+            Current = wait;
+            _waited = false;
+            IsFree = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (_waited)
             {
-                yield break;
+                if (hunter._state != AIEmployeeState.Hunt)
+                {
+                    return false;
+                }
+                hunter.Shoot(_bat!);
             }
-            Shots++;
-            _animator.Fire();
-            _shootParticle.Play();
-            MyVibration.Haptic(MyHapticTypes.Selection);
-            bat.TakeDamage();
+            _waited = true;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            _bat = null;
+            IsFree = true;
         }
     }
 
