@@ -16,6 +16,7 @@ internal static class BenchmarkRunner
         ("game", GameSceneBenchmark.Run),
         ("headless run", HeadlessRunBenchmark.Run),
         ("full play", FullPlayBenchmark.Run),
+        ("scaling", ScalingBenchmark.Run),
         ("renderer", RendererBenchmark.Run),
         ("soak", SoakBenchmark.Run),
     ];

@@ -137,7 +137,7 @@ internal static class RendererBenchmark
     private static DrawnScene GameWorld()
     {
         var play = FullPlay.FromShippedData();
-        var host = play.Start();
+        var host = play.Start(presentation: true);
         return new DrawnScene($"game scene, full play: {play.Describe()}", host.World, host.Step, host);
     }
 

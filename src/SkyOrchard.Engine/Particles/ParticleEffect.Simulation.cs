@@ -28,10 +28,39 @@ public sealed partial class ParticleEffect
             _looksStale = true;
             return;
         }
+        if (!World.Presentation)
+        {
+            // No one sees the particles: keep only the cycle's clock, so emission still ends when it would.
+            KeepTime(deltaTime);
+            return;
+        }
         Age(deltaTime);
         if (_emitting)
         {
             EmitOver(deltaTime);
+        }
+    }
+
+    private void KeepTime(float dt)
+    {
+        _count = 0;
+        if (!_emitting)
+        {
+            return;
+        }
+        var time = _time + dt;
+        if (time < _duration)
+        {
+            _time = time;
+        }
+        else if (!Looping)
+        {
+            _time = _duration;
+            _emitting = false;
+        }
+        else
+        {
+            _time = time % _duration;
         }
     }
 
@@ -150,11 +179,11 @@ public sealed partial class ParticleEffect
     /// <param name="age">Seconds the particle has already lived by the end of this step.</param>
     private void Spawn(float age, Matrix4x4? toWorld)
     {
-        if (_count >= _particles.Length)
+        if (_count >= _particles.Length || !World.Presentation)
         {
             return;
         }
-        var random = RandomSource ?? World.Random;
+        var random = RandomSource ?? World.PresentationRandom;
         var lifetime = StartLifetime.Pick(random);
         age = MathF.Max(0f, age);
         if (age >= lifetime)

@@ -157,6 +157,10 @@ public sealed partial class ParticleEffect : Component
     /// <summary>Emits <paramref name="count"/> particles at once, whether or not the effect is playing.</summary>
     public void Emit(int count)
     {
+        if (!World.Presentation)
+        {
+            return;
+        }
         EnsureBuffer();
         var toWorld = EmissionMatrix();
         for (var i = 0; i < count; i++)
@@ -197,9 +201,10 @@ public sealed partial class ParticleEffect : Component
         }
     }
 
+    // Without presentation nothing is ever born, so the effect never needs its particle array.
     private void EnsureBuffer()
     {
-        if (_particles.Length != _maxParticles)
+        if (World.Presentation && _particles.Length != _maxParticles)
         {
             Array.Resize(ref _particles, _maxParticles);
         }

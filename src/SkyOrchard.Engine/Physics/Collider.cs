@@ -88,6 +88,10 @@ public class Collider : Component
             {
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
             }
+            if (_layer != value && IsRegistered)
+            {
+                World.Triggers.NoteLayerChanged();
+            }
             _layer = value;
         }
     }

@@ -95,6 +95,7 @@ public sealed partial class TriggerSystem
                 Place(collider);
             }
         }
+        BuildGrid(listened);
         for (var i = 0; i < _stepVolumes.Count; i++)
         {
             var volume = _stepVolumes[i];
@@ -112,29 +113,18 @@ public sealed partial class TriggerSystem
         var stamp = NextStamp();
         _entered.Clear();
         _left.Clear();
-        // Volumes mostly listen to one layer or two: the mask turns most colliders away before anything else.
-        var mask = volume.LayerMask;
-        var own = volume.GameObject;
-        for (var i = 0; i < _stepColliders.Count; i++)
+        if (GatherCandidates(volume))
         {
-            var other = _stepColliders[i];
-            if ((mask & (1u << other.Layer)) == 0 || !other.IsRegistered || ReferenceEquals(other.GameObject, own))
+            for (var i = 0; i < _candidates.Count; i++)
             {
-                continue;
+                Test(volume, _stepColliders[_candidates[i]], stamp);
             }
-            if (other.PlacedInStep != _step)
+        }
+        else
+        {
+            for (var i = 0; i < _stepColliders.Count; i++)
             {
-                // A receiver widened a mask or changed a layer during this step.
-                Place(other);
-            }
-            if (!WorldShape.Overlap(in volume.WorldShape, in other.WorldShape))
-            {
-                continue;
-            }
-            other.SeenStamp = stamp;
-            if (!other.ContainedBy.Contains(volume))
-            {
-                _entered.Add(other);
+                Test(volume, _stepColliders[i], stamp);
             }
         }
         var inside = volume.InsideList;
@@ -171,6 +161,30 @@ public sealed partial class TriggerSystem
         }
         _entered.Clear();
         _left.Clear();
+    }
+
+    private void Test(TriggerVolume volume, Collider other, int stamp)
+    {
+        // Volumes mostly listen to one layer or two: the mask turns most colliders away before anything else.
+        if ((volume.LayerMask & (1u << other.Layer)) == 0 || !other.IsRegistered || ReferenceEquals(other.GameObject, volume.GameObject))
+        {
+            return;
+        }
+        if (other.PlacedInStep != _step)
+        {
+            // A receiver widened a mask or changed a layer during this step.
+            Place(other);
+        }
+        PairsTested++;
+        if (!WorldShape.Overlap(in volume.WorldShape, in other.WorldShape))
+        {
+            return;
+        }
+        other.SeenStamp = stamp;
+        if (!other.ContainedBy.Contains(volume))
+        {
+            _entered.Add(other);
+        }
     }
 
     private void Place(Collider collider)

@@ -11,7 +11,10 @@ namespace SkyOrchard.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly World _world;
-    private readonly List<Routine> _routines = new();
+    private readonly List<RoutineState> _routines = new();
+
+    // Ended routines, out of the list: a started routine takes one back, so starting allocates nothing once warm.
+    private readonly Stack<RoutineState> _pool = new();
     private bool _stepping;
 
     internal RoutineScheduler(World world)
@@ -44,10 +47,12 @@ public sealed class RoutineScheduler
             steps.Dispose();
             return new Routine(owner, null);
         }
-        var routine = new Routine(owner, steps);
+        var routine = _pool.Count > 0 ? _pool.Pop() : new RoutineState();
+        routine.Begin(owner, steps);
         _routines.Add(routine);
+        var handle = new Routine(owner, routine);
         Advance(routine);
-        return routine;
+        return handle;
     }
 
     public void StopAll(Component owner)
@@ -101,11 +106,24 @@ public sealed class RoutineScheduler
                 Advance(routine);
             }
         }
-        _routines.RemoveAll(static r => !r.IsRunning);
+        // Ended routines leave the list for the pool; the rest keep their order.
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var routine = _routines[i];
+            if (routine.IsRunning)
+            {
+                _routines[kept++] = routine;
+                continue;
+            }
+            routine.Retire();
+            _pool.Push(routine);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
         _stepping = false;
     }
 
-    private void Advance(Routine routine)
+    private void Advance(RoutineState routine)
     {
         bool more;
         routine.InStep = true;

@@ -35,6 +35,9 @@ public sealed partial class World : IDisposable
         Log = options.Log ?? new ConsoleLog();
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         Random = new Random(options.Seed);
+        // Its own stream from the same seed: however much or little is drawn, the game's draws stay where they were.
+        PresentationRandom = new Random(unchecked(options.Seed * -1640531527 + 0x2545F491));
+        Presentation = options.Presentation;
         Haptics = new HapticsQueue(options.HapticsDevice ?? NullServices.Haptics);
         Analytics = options.Analytics ?? NullServices.Analytics;
         Advertising = options.Advertising ?? NullServices.Advertising;
@@ -69,6 +72,15 @@ public sealed partial class World : IDisposable
 
     /// <summary>The one random source of the game, seeded by the host so that runs can be repeated.</summary>
     public Random Random { get; }
+
+    /// <summary>
+    /// The random source of looks only (particles, decorative variety), seeded by the host too. Nothing that
+    /// changes the game may draw from it, and nothing that only changes the picture may draw from <see cref="Random"/>.
+    /// </summary>
+    public Random PresentationRandom { get; }
+
+    /// <summary>Whether presentation-only work runs (<see cref="WorldOptions.Presentation"/>).</summary>
+    public bool Presentation { get; }
 
     public HapticsQueue Haptics { get; }
 

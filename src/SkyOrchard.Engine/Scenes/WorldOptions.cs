@@ -19,6 +19,12 @@ public sealed record WorldOptions
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>
+    /// Whether work that only changes what is drawn runs: limb posing, billboards, decorative loops, particles.
+    /// A window wants it; a run without one skips it, and the game plays the same either way.
+    /// </summary>
+    public bool Presentation { get; init; } = true;
+
     public IHapticsDevice? HapticsDevice { get; init; }
 
     public IAnalytics? Analytics { get; init; }

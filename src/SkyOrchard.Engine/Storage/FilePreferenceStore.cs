@@ -27,6 +27,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly TimeProvider _timeProvider;
     private readonly string _temporaryPath;
     private readonly Utf8JsonWriter _json;
+
+    // One work item for every background save, so queueing the worker allocates nothing.
+    private readonly Worker _worker;
     private bool _saveFailing;
 
     // Shared with the worker, under the lock: a copy waiting to be written, buffers to reuse, whether the worker
@@ -49,6 +52,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         _log = log;
         _timeProvider = timeProvider ?? TimeProvider.System;
         _json = new Utf8JsonWriter(Stream.Null, s_jsonOptions);
+        _worker = new Worker(this);
         Load();
     }
 
@@ -147,7 +151,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         if (start)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(static store => store.RunWorker(), this, preferLocal: false);
+            ThreadPool.UnsafeQueueUserWorkItem(_worker, preferLocal: false);
         }
     }
 
@@ -243,9 +247,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         buffer.ResetWrittenCount();
         _json.Reset(buffer);
         _json.WriteStartObject();
-        foreach (var (key, value) in _values.Sorted)
+        var keys = _values.SortedKeys;
+        for (var i = 0; i < keys.Count; i++)
         {
-            _json.WriteNumber(key, value);
+            _json.WriteNumber(keys[i], _values.GetInt(keys[i]));
         }
         _json.WriteEndObject();
         _json.Flush();
@@ -323,5 +328,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         File.Move(FilePath, aside);
         SetAsidePath = aside;
         _log.Write(LogLevel.Warning, $"The saved preferences in {FilePath} could not be read ({reason}); the file was moved to {aside} and the game starts with defaults.");
+    }
+
+    private sealed class Worker(FilePreferenceStore store) : IThreadPoolWorkItem
+    {
+        public void Execute() => store.RunWorker();
     }
 }

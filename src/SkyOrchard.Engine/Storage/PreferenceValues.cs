@@ -9,6 +9,10 @@ internal sealed class PreferenceValues
 {
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
 
+    // The keys in order, made again only when a key comes or goes: walking the tree itself allocates its stack.
+    private readonly List<string> _keys = new();
+    private bool _keysStale = true;
+
     /// <summary>Starts clean with <paramref name="initial"/>, as if they had just been loaded.</summary>
     public PreferenceValues(IEnumerable<KeyValuePair<string, int>>? initial = null)
     {
@@ -23,8 +27,20 @@ internal sealed class PreferenceValues
 
     public IReadOnlyDictionary<string, int> Values => _values;
 
-    /// <summary>The same values, for a walk that should not allocate an enumerator.</summary>
-    public SortedDictionary<string, int> Sorted => _values;
+    /// <summary>The keys in ordinal order, for a save's walk that should allocate nothing while no key comes or goes.</summary>
+    public IReadOnlyList<string> SortedKeys
+    {
+        get
+        {
+            if (_keysStale)
+            {
+                _keys.Clear();
+                _keys.AddRange(_values.Keys);
+                _keysStale = false;
+            }
+            return _keys;
+        }
+    }
 
     /// <summary>True when a write or delete changed something since the last <see cref="MarkSaved"/>.</summary>
     public bool IsDirty { get; private set; }
@@ -33,9 +49,16 @@ internal sealed class PreferenceValues
 
     public void SetInt(string key, int value)
     {
-        if (_values.TryGetValue(key, out var old) && old == value)
+        if (_values.TryGetValue(key, out var old))
         {
-            return;
+            if (old == value)
+            {
+                return;
+            }
+        }
+        else
+        {
+            _keysStale = true;
         }
         _values[key] = value;
         IsDirty = true;
@@ -47,17 +70,23 @@ internal sealed class PreferenceValues
     {
         if (_values.Remove(key))
         {
+            _keysStale = true;
             IsDirty = true;
         }
     }
 
     /// <summary>Stores a value read back from a save: the store stays clean.</summary>
-    public void Load(string key, int value) => _values[key] = value;
+    public void Load(string key, int value)
+    {
+        _values[key] = value;
+        _keysStale = true;
+    }
 
     /// <summary>Forgets every value without marking a change, for a save that turned out unreadable.</summary>
     public void Reset()
     {
         _values.Clear();
+        _keysStale = true;
         IsDirty = false;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SkyOrchard.Engine.Rendering;
 
@@ -16,7 +17,56 @@ public sealed class Text : Graphic
         RaycastTarget = false;
     }
 
-    public string Value { get; set; } = string.Empty;
+    private string _value = string.Empty;
+
+    // A number waiting to be written out: formatted when the text is first read (drawn) after it changed.
+    private NumberKind _pending;
+    private long _whole;
+    private float _fraction;
+
+    private enum NumberKind : byte
+    {
+        None,
+        Whole,
+        Fraction,
+    }
+
+    public string Value
+    {
+        get
+        {
+            if (_pending != NumberKind.None)
+            {
+                _value = _pending == NumberKind.Whole
+                    ? _whole.ToString(CultureInfo.InvariantCulture)
+                    : _fraction.ToString(CultureInfo.InvariantCulture);
+                _pending = NumberKind.None;
+            }
+            return _value;
+        }
+        set
+        {
+            _value = value;
+            _pending = NumberKind.None;
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number in plain invariant digits. It is written out only when the text is read, so a
+    /// counter that changes with every sale costs nothing where nothing draws it.
+    /// </summary>
+    public void SetNumber(long number)
+    {
+        _whole = number;
+        _pending = NumberKind.Whole;
+    }
+
+    /// <summary>Shows a number as <see cref="float.ToString(IFormatProvider)"/> writes it in the invariant culture, when read.</summary>
+    public void SetNumber(float number)
+    {
+        _fraction = number;
+        _pending = NumberKind.Fraction;
+    }
 
     /// <summary>Glyph height in canvas pixels, before any scale.</summary>
     public float FontSize

@@ -93,12 +93,12 @@ public sealed class Island : Component
     {
         if (_flyCoroutine is not null)
         {
-            _flyCoroutine.Stop();
+            _flyCoroutine?.Stop();
             _flyCoroutine = null;
         }
         if (_delayCoroutine is not null)
         {
-            _delayCoroutine.Stop();
+            _delayCoroutine?.Stop();
             _delayCoroutine = null;
         }
     }

@@ -26,6 +26,11 @@ public sealed class BatPose : Component
 
     protected override void OnLateUpdate()
     {
+        // Wings and bob are only looked at: the bat's body, where its trigger is, never moves with them.
+        if (!World.Presentation)
+        {
+            return;
+        }
         if (!_rested)
         {
             _modelRest = _model.LocalPosition;

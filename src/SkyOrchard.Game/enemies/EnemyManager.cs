@@ -167,7 +167,7 @@ public sealed class EnemyManager : Component
         {
             bat = _batPrefab.Instantiate(World, home.Position, Quaternion.Identity, Transform).GetComponent<Bat>()
                 ?? throw new InvalidOperationException($"The bat template of '{Name}' has no bat.");
-            _searches[bat] = () => SearchFruitAndMoveNow(bat);
+            _searches[bat] = SearchFor(bat);
         }
         bat.OnArrivedToApple += _onArrivedToApple;
         bat.OnKeepedApple += _onKeepedApple;
@@ -177,6 +177,9 @@ public sealed class EnemyManager : Component
         _bats!.Add(bat);
         MostBatsAlive = Math.Max(MostBatsAlive, _bats.Count);
     }
+
+    // Its own method, so the captured bat is boxed only for a new bat, not at every revival too.
+    private Action SearchFor(Bat bat) => () => SearchFruitAndMoveNow(bat);
 
     private void AddReplacement()
     {

@@ -50,7 +50,11 @@ public sealed class PropellerAnimation : Component
     {
         _currentSpeed = _rotateTimeBase;
         OnReadyWork?.Invoke();
-        StartRoutine(Spin());
+        // The blades' turn is only looked at; the speed above is what the game keeps.
+        if (World.Presentation)
+        {
+            StartRoutine(Spin());
+        }
     }
 
     protected override void OnDisabled()

@@ -16,11 +16,15 @@ public sealed class ApplePool
     private readonly Transform _holder;
     private readonly Stack<GameObject> _free = new();
 
+    // Made once: a fresh delegate for every apple grown would be garbage at every regrowth.
+    private readonly Action<Apple> _belongHere;
+
     /// <param name="holder">An inactive object the waiting apples hang under, out of every hierarchy that counts them.</param>
     public ApplePool(Transform holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
         _holder = holder;
+        _belongHere = apple => apple._pool = this;
     }
 
     /// <summary>Objects waiting for an apple.</summary>
@@ -51,7 +55,7 @@ public sealed class ApplePool
             transform.LocalScale = Vector3.One;
             // Added while the object is inactive, so its created and enabled steps run at activation, as a fresh
             // apple's do; started waits for the next frame.
-            var apple = obj.AddComponent<Apple>(a => a._pool = this);
+            var apple = obj.AddComponent<Apple>(_belongHere);
             obj.SetActive(true);
             Reused++;
             return apple;

@@ -54,7 +54,7 @@ public abstract class Employee : Component
         ArgumentNullException.ThrowIfNull(target);
         if (_routeCoroutine is { IsRunning: true })
         {
-            _routeCoroutine.Stop();
+            _routeCoroutine?.Stop();
             ReleaseClaim();
         }
         _target = target;

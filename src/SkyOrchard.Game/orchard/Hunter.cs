@@ -1,10 +1,11 @@
-using SkyOrchard.Game.Audio;
+using System.Collections;
 using System.Numerics;
 using SkyOrchard.Engine.Mathematics;
 using SkyOrchard.Engine.Particles;
 using SkyOrchard.Engine.Routines;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
+using SkyOrchard.Game.Audio;
 using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Data.Enemies;
 using SkyOrchard.Game.Enemies;
@@ -19,7 +20,7 @@ namespace SkyOrchard.Game.Orchard;
 /// </summary>
 public sealed class Hunter : Employee
 {
-    /// <summary>Seconds of each aiming turn; a new one starts every frame towards the bat's latest place.</summary>
+    /// <summary>Seconds of each aiming turn; every frame a new one towards the bat's latest place replaces the last.</summary>
     private const float AimDuration = 0.2f;
 
     /// <summary>Degrees of yaw the body turns past its target: the shooter's stance, the gun held across it.</summary>
@@ -67,6 +68,8 @@ public sealed class Hunter : Employee
     private List<Bat> _targets = null!;
     private Routine? _huntCoroutine;
     private Routine? _lookCoroutine;
+    private TweenHandle _aimTween;
+    private FireSteps? _fireSteps;
     private float _runSpeed;
     private bool _readyToHunt;
 
@@ -233,7 +236,11 @@ public sealed class Hunter : Employee
         StopRoutines();
         _animator.Aim(true);
         _huntCoroutine = StartRoutine(Fire(bat));
-        _lookCoroutine = StartRoutine(Aim(bat));
+        // Following the bat with the body and the gun is only looked at; the shots do not wait on it.
+        if (World.Presentation)
+        {
+            _lookCoroutine = StartRoutine(Aim(bat));
+        }
     }
 
     private void StopHunt()
@@ -249,6 +256,8 @@ public sealed class Hunter : Employee
         _lookCoroutine?.Stop();
         _huntCoroutine = null;
         _lookCoroutine = null;
+        _aimTween.Kill();
+        _aimTween = default;
     }
 
     private IEnumerator<Wait> Aim(Bat bat)
@@ -260,22 +269,64 @@ public sealed class Hunter : Employee
         }
     }
 
+    // The firing loop, kept for the next hunt once its routine has let it go, so a hunt allocates nothing.
     private IEnumerator<Wait> Fire(Bat bat)
     {
-        var wait = Wait.Seconds(_fireCooldownDuration);
-        while (true)
+        var steps = _fireSteps is { IsFree: true } free ? free : _fireSteps = new FireSteps(this);
+        steps.Begin(bat, Wait.Seconds(_fireCooldownDuration));
+        return steps;
+    }
+
+    private void Shoot(Bat bat)
+    {
+        Shots++;
+        _animator.Fire();
+        _shootParticle.Play();
+        GameAudio.Play(GameSound.HunterShot);
+        MyVibration.Haptic(MyHapticTypes.Selection);
+        bat.TakeDamage();
+    }
+
+    /// <summary>Waits the cooldown, then fires while the hunt lasts, once per cooldown.</summary>
+    private sealed class FireSteps(Hunter hunter) : IEnumerator<Wait>
+    {
+        private Bat? _bat;
+        private bool _waited;
+
+        public bool IsFree { get; private set; } = true;
+
+        public Wait Current { get; private set; }
+
+        object IEnumerator.Current => Current;
+
+        public void Begin(Bat bat, Wait wait)
         {
-            yield return wait;
-            if (_state != AIEmployeeState.Hunt)
+            _bat = bat;
+            Current = wait;
+            _waited = false;
+            IsFree = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (_waited)
             {
-                yield break;
+                if (hunter._state != AIEmployeeState.Hunt)
+                {
+                    return false;
+                }
+                hunter.Shoot(_bat!);
             }
-            Shots++;
-            _animator.Fire();
-            _shootParticle.Play();
-            GameAudio.Play(GameSound.HunterShot);
-            MyVibration.Haptic(MyHapticTypes.Selection);
-            bat.TakeDamage();
+            _waited = true;
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            _bat = null;
+            IsFree = true;
         }
     }
 
@@ -291,7 +342,9 @@ public sealed class Hunter : Employee
             return;
         }
         var yaw = MathUtil.ToEulerDegrees(MathUtil.LookRotation(new Vector3(direction.X, 0f, direction.Z), Vector3.UnitY)).Y;
-        _mesh.RotateTo(new Vector3(0f, yaw + AimYawOffset, 0f), duration);
+        // Only the aim's own turn is ended: the mesh may carry others whose completion the walk waits on.
+        _aimTween.Kill();
+        _aimTween = _mesh.RotateTo(new Vector3(0f, yaw + AimYawOffset, 0f), duration);
     }
 
     private IEnumerator<Wait> ReduceSpeed()

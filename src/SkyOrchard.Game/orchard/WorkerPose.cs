@@ -41,6 +41,11 @@ public sealed class WorkerPose : Component
 
     protected override void OnLateUpdate()
     {
+        // Limbs are only looked at: with no one looking, the animation state alone drives the game.
+        if (!World.Presentation)
+        {
+            return;
+        }
         if (!_rested)
         {
             _torsoRest = _torso.LocalPosition;

@@ -30,7 +30,10 @@ public sealed class BallonAnimation : Component
         {
             throw new InvalidOperationException($"'{Name}' needs an animation duration above 0.");
         }
-        StartRoutine(Animate());
+        if (World.Presentation)
+        {
+            StartRoutine(Animate());
+        }
     }
 
     private IEnumerator<Wait> Animate()

@@ -29,6 +29,10 @@ public sealed class CameraAnimation : Component
         {
             throw new InvalidOperationException($"'{Name}' has {_animatePositions.Length} waypoints but {_pointDuration.Length} durations.");
         }
+        if (!World.Presentation)
+        {
+            return;
+        }
         _sequence = Tween.Sequence(World).SetLoops(-1, LoopType.Restart);
         for (var i = 0; i < _animatePositions.Length; i++)
         {

@@ -10,6 +10,11 @@ namespace SkyOrchard.Game.Scenery;
 /// </summary>
 public sealed class FanAnimation : Component
 {
-    protected override void OnStarted() =>
-        Transform.LocalRotateTo(new Vector3(0f, 0f, 360f), 1f, RotateMode.BeyondFull).SetLoops(-1, LoopType.Restart);
+    protected override void OnStarted()
+    {
+        if (World.Presentation)
+        {
+            Transform.LocalRotateTo(new Vector3(0f, 0f, 360f), 1f, RotateMode.BeyondFull).SetLoops(-1, LoopType.Restart);
+        }
+    }
 }

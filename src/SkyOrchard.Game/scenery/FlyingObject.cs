@@ -26,6 +26,8 @@ public sealed class FlyingObject : Component
     private float _transition;
     private float _heightTarget;
     private EnvironmentHeight? _heights;
+    private Action<HeightRangeData> _lower = null!;
+    private Action<HeightRangeData> _raise = null!;
 
     /// <summary>
     /// Raised when any flier reaches its target. Class-wide within the running world: every flier of the world
@@ -72,7 +74,12 @@ public sealed class FlyingObject : Component
         Subscribe();
     }
 
-    protected override void OnCreated() => _transform = Transform;
+    protected override void OnCreated()
+    {
+        _transform = Transform;
+        _lower = Lower;
+        _raise = Raise;
+    }
 
     protected override void OnUpdate()
     {
@@ -93,23 +100,26 @@ public sealed class FlyingObject : Component
         _transform.LocalPosition = _startPosition + (_targetPosition - _startPosition) * Math.Clamp(_transition, 0f, 1f);
     }
 
-    protected override void OnDisabled() => Unsubscribe();
+    // The subscription outlives each flight, so a launch adds no handlers; an idle flier simply does not listen.
+    protected override void OnDestroyed() => Unsubscribe();
 
     private void Subscribe()
     {
-        if (_heights is not null)
+        var heights = EnvironmentHeight.Instance;
+        if (ReferenceEquals(heights, _heights))
         {
             return;
         }
-        _heights = EnvironmentHeight.Instance;
+        Unsubscribe();
+        _heights = heights;
         if (_heights is null)
         {
             return;
         }
-        _heights.OnIncreaseHeightLevel += Lower;
-        _heights.OnIncreaseHeight += Lower;
-        _heights.OnDecreaseHeightLevel += Raise;
-        _heights.OnDecreaseHeight += Raise;
+        _heights.OnIncreaseHeightLevel += _lower;
+        _heights.OnIncreaseHeight += _lower;
+        _heights.OnDecreaseHeightLevel += _raise;
+        _heights.OnDecreaseHeight += _raise;
     }
 
     private void Unsubscribe()
@@ -118,16 +128,28 @@ public sealed class FlyingObject : Component
         {
             return;
         }
-        _heights.OnIncreaseHeightLevel -= Lower;
-        _heights.OnIncreaseHeight -= Lower;
-        _heights.OnDecreaseHeightLevel -= Raise;
-        _heights.OnDecreaseHeight -= Raise;
+        _heights.OnIncreaseHeightLevel -= _lower;
+        _heights.OnIncreaseHeight -= _lower;
+        _heights.OnDecreaseHeightLevel -= _raise;
+        _heights.OnDecreaseHeight -= _raise;
         _heights = null;
     }
 
-    private void Lower(HeightRangeData band) => _heightTarget -= HeightStep;
+    private void Lower(HeightRangeData band)
+    {
+        if (IsActiveAndEnabled)
+        {
+            _heightTarget -= HeightStep;
+        }
+    }
 
-    private void Raise(HeightRangeData band) => _heightTarget += HeightStep;
+    private void Raise(HeightRangeData band)
+    {
+        if (IsActiveAndEnabled)
+        {
+            _heightTarget += HeightStep;
+        }
+    }
 
     private sealed class ArrivalChannel
     {

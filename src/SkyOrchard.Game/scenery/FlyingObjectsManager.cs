@@ -48,12 +48,13 @@ public sealed class FlyingObjectsManager : Component
 
     private void Launch()
     {
-        var random = World.Random;
+        var random = World.PresentationRandom;
         _currentObjectIndex = random.Next(_flyingObjects.Length);
         var path = _paths[random.Next(_paths.Length)];
         _flyingObjects[_currentObjectIndex].Move(path);
         _currentObjectIndex = (_currentObjectIndex + 1) % _flyingObjects.Length;
-        // The world's seeded source, not a fresh clock-seeded one, so a seeded run flies the same way each time.
+        // The world's seeded source of looks, not a fresh clock-seeded one, so a seeded run flies the same way each
+        // time, and not the game's own, so the sky's variety never moves the game's draws.
         for (var n = _flyingObjects.Length; n >= 2; n--)
         {
             var k = random.Next(n);

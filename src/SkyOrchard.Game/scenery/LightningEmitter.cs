@@ -42,8 +42,10 @@ public sealed class LightningEmitter : Component
         }
         // The overshoot carries over, so strikes keep their rhythm whatever the frame time.
         _timeLeft += _frequency;
+        // Where a strike lands is looks only: it draws from the looks' source, never the game's.
+        var looks = World.PresentationRandom;
         var range = new Vector2(-_radius, _radius);
-        _particles.PlayAt(new Vector3(range.RandomValue(), 0f, range.RandomValue()));
+        _particles.PlayAt(new Vector3(range.RandomValue(looks), 0f, range.RandomValue(looks)));
         GameAudio.Play(GameSound.Thunder);
     }
 }

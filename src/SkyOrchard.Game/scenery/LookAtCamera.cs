@@ -12,6 +12,10 @@ public sealed class LookAtCamera : Component
 
     protected override void OnUpdate()
     {
+        if (!World.Presentation)
+        {
+            return;
+        }
         if (_mainCamera is null || !_mainCamera.IsAlive())
         {
             _mainCamera = World.MainCamera;

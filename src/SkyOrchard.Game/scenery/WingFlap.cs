@@ -18,6 +18,10 @@ public sealed class WingFlap : Component
 
     protected override void OnStarted()
     {
+        if (!World.Presentation)
+        {
+            return;
+        }
         var placed = Transform.LocalEulerAngles;
         Transform.LocalRotateTo(placed + new Vector3(0f, 0f, _upDegrees), _beatDuration * 0.5f, RotateMode.BeyondFull)
             .SetEase(Ease.InOutSine)

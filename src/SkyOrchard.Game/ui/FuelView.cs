@@ -89,7 +89,7 @@ public sealed class FuelView : Singleton<FuelView>
     {
         if (_fuelPrice is not null)
         {
-            _fuelPrice.Value = price.ToString(CultureInfo.InvariantCulture);
+            _fuelPrice.SetNumber(price);
         }
     }
 

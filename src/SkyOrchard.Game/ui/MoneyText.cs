@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
@@ -31,7 +30,7 @@ public sealed class MoneyText : Component
     public void ShowMoney(float value)
     {
         _isShowing = true;
-        _text.Value = value.ToString(CultureInfo.InvariantCulture);
+        _text.SetNumber(value);
         _canvasGroup.Alpha = 1f;
         var rect = Rect;
         World.Tweens.Sequence()

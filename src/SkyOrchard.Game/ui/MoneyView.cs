@@ -1,4 +1,3 @@
-using System.Globalization;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Engine.UI;
@@ -92,15 +91,9 @@ public sealed class MoneyView : Component
 
     private void Show(int money)
     {
-        if (money == ShownMoney && _moneyText is not null && _moneyText.Value.Length > 0)
-        {
-            return;
-        }
         ShownMoney = money;
-        if (_moneyText is not null)
-        {
-            _moneyText.Value = money.ToString(CultureInfo.InvariantCulture);
-        }
+        // Formatted when drawn, not here: a roll writes a new number every frame.
+        _moneyText?.SetNumber(money);
     }
 
     private void ShrinkIcon() => _moneyIcon?.Transform.ScaleTo(1f, 0.3f);

@@ -153,7 +153,8 @@ public sealed class ResourceView : Component
         var lastShare = value - share * (count - 1);
         var outer = World.Tweens.Sequence();
         var used = new List<Image>(count);
-        var random = World.Random;
+        // The scatter is looks only, so it draws from the looks' own source.
+        var random = World.PresentationRandom;
         var target = row.ResourceIconPosition;
         for (var i = 0; i < count; i++)
         {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
@@ -53,7 +52,7 @@ public sealed class ResourceViewElement : Component
     {
         if (_resourceCountText is not null)
         {
-            _resourceCountText.Value = _currentResourceCount.ToString(CultureInfo.InvariantCulture);
+            _resourceCountText.SetNumber(_currentResourceCount);
         }
         SetCanvasShow(false);
     }

@@ -48,6 +48,9 @@ internal sealed class FullPlay
 
     public static FullPlay FromShippedData() => new(GameData.Load());
 
+    /// <summary>The busiest save for these tables (a copy of the shipped ones, changed for a scaling run).</summary>
+    public static FullPlay FromData(GameData data) => new(data);
+
     /// <summary>The saved values, keys as the preference store holds them.</summary>
     public IReadOnlyDictionary<string, int> Saves => new Dictionary<string, int>
     {
@@ -73,10 +76,19 @@ internal sealed class FullPlay
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
         $"island level {IslandLevel}, {Gatherers} gatherers, {Hunters} hunters, up to {MostBats} bats");
 
-    /// <summary>A headless host in full play with the swarm grown; the caller disposes it.</summary>
-    public HeadlessHost Start()
+    /// <summary>
+    /// A headless host in full play with the swarm grown; the caller disposes it. Saves stay in memory unless
+    /// <paramref name="preferences"/> is given (started from <see cref="Saves"/>); presentation runs as asked.
+    /// </summary>
+    public HeadlessHost Start(bool presentation = false, IPreferenceStore? preferences = null)
     {
-        var host = new HeadlessHost(new WorldOptions { Log = new MemoryLog(), Seed = Seed, Preferences = new MemoryPreferenceStore(Saves) });
+        var host = new HeadlessHost(new WorldOptions
+        {
+            Log = new MemoryLog(),
+            Seed = Seed,
+            Preferences = preferences ?? new MemoryPreferenceStore(Saves),
+            Presentation = presentation,
+        });
         GameScenes.Boot(host.World, Data);
         host.RunSeconds(1.0);
         host.Tap(GameLayout.PlayField);

@@ -1,8 +1,11 @@
 using System.Globalization;
 using SkyOrchard.Engine.Audio;
+using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Engine.Storage;
 using SkyOrchard.Game.Audio;
 using SkyOrchard.Game.Enemies;
 using SkyOrchard.Game.Orchard;
+using SkyOrchard.Play.Hosting;
 
 namespace SkyOrchard.Play.Bench;
 
@@ -23,30 +26,49 @@ internal static class FullPlayBenchmark
     {
         var play = FullPlay.FromShippedData();
         output.WriteLine($"full play: {play.Describe()}, tutorial done");
-        MeasureEngine(output, play);
+        // As a headless run plays: no presentation, saves in memory; then with saves in a data folder, as a
+        // player's game keeps them; then with presentation on, as the window's world runs before it draws.
+        MeasureEngine(output, play, "full play engine", presentation: false, dataFolder: false);
+        MeasureEngine(output, play, "full play engine, data folder", presentation: false, dataFolder: true);
+        MeasureEngine(output, play, "full play engine, presentation on", presentation: true, dataFolder: false);
         MeasureHeadlessRun(output, play);
     }
 
-    private static void MeasureEngine(TextWriter output, FullPlay play)
+    private static void MeasureEngine(TextWriter output, FullPlay play, string label, bool presentation, bool dataFolder)
     {
-        using var host = play.Start();
-        // With its sounds playing, as in the window: each frame's samples are mixed after it.
-        var mixer = new Mixer(GameSoundBank.Build());
-        host.World.Sound.Mixer = mixer;
-        var samples = new short[Mixer.SampleRate / 60];
-        Action frame = () =>
+        var folder = dataFolder ? Directory.CreateTempSubdirectory("skyorchard-bench-") : null;
+        try
         {
-            host.Step();
-            mixer.Mix(samples);
-        };
-        var cost = BenchMeasure.Frames(frame, WarmUpFrames, MeasuredFrames);
-        var employees = host.World.FindFirst<EmployeesManager>()!;
-        var enemies = host.World.FindFirst<EnemyManager>()!;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"full play engine: {cost.MillisecondsPerFrame:0.0000} ms/frame, {cost.BytesPerFrame:0.0} B/frame over {MeasuredFrames} frames after {WarmUpFrames} of warm-up " +
-            $"(goal {BytesPerFrameGoal:0} B/frame: {BenchMeasure.Verdict(cost.BytesPerFrame <= BytesPerFrameGoal)}); " +
-            $"{employees.Gatherers.Count} gatherers, {employees.Hunters.Count} hunters, up to {enemies.MostBatsAlive} bats, {enemies.BatsKilled} shot down; " +
-            $"sounds mixed, {host.World.Sound.Requested} effects played"));
+            FilePreferenceStore? store = null;
+            if (folder is not null)
+            {
+                var path = Path.Combine(folder.FullName, GameSession.SaveFileName);
+                File.WriteAllText(path, play.SavesJson());
+                store = new FilePreferenceStore(path, new MemoryLog());
+            }
+            using var host = play.Start(presentation, store);
+            // With its sounds playing, as in the window: each frame's samples are mixed after it.
+            var mixer = new Mixer(GameSoundBank.Build());
+            host.World.Sound.Mixer = mixer;
+            var samples = new short[Mixer.SampleRate / 60];
+            Action frame = () =>
+            {
+                host.Step();
+                mixer.Mix(samples);
+            };
+            var cost = BenchMeasure.Frames(frame, WarmUpFrames, MeasuredFrames);
+            var employees = host.World.FindFirst<EmployeesManager>()!;
+            var enemies = host.World.FindFirst<EnemyManager>()!;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{label}: {cost.MillisecondsPerFrame:0.0000} ms/frame, {cost.BytesPerFrame:0.0} B/frame over {MeasuredFrames} frames after {WarmUpFrames} of warm-up " +
+                $"(goal {BytesPerFrameGoal:0} B/frame: {BenchMeasure.Verdict(cost.BytesPerFrame <= BytesPerFrameGoal)}); " +
+                $"{employees.Gatherers.Count} gatherers, {employees.Hunters.Count} hunters, up to {enemies.MostBatsAlive} bats, {enemies.BatsKilled} shot down; " +
+                $"sounds mixed, {host.World.Sound.Requested} effects played"));
+        }
+        finally
+        {
+            folder?.Delete(recursive: true);
+        }
     }
 
     private static void MeasureHeadlessRun(TextWriter output, FullPlay play)

@@ -28,7 +28,7 @@ internal static class SoakBenchmark
     public static void Run(TextWriter output)
     {
         var game = GameBinding.CreateDefault();
-        using var session = new GameSession(game, null, new WriterLog(TextWriter.Null), seed: 1);
+        using var session = new GameSession(game, null, new WriterLog(TextWriter.Null), seed: 1, presentation: false);
         if (session.Start() is { } failure)
         {
             output.WriteLine($"soak: the game did not start: {failure}");

@@ -36,8 +36,11 @@ public sealed class GameSession : IDisposable
     /// null keeps them in memory.</param>
     /// <param name="console">Where log lines go besides the log file.</param>
     /// <param name="saves">The saved values to start from in memory, for a replay; only without a data folder.</param>
+    /// <param name="presentation">Whether work that only changes the picture runs: a window's session wants it,
+    /// a run without one does not; the game plays the same either way.</param>
     /// <exception cref="DataFolderException">The folder cannot be used: nothing of the session stays open.</exception>
-    public GameSession(GameBinding game, string? dataFolder, ILog console, int seed, IReadOnlyDictionary<string, int>? saves = null)
+    public GameSession(GameBinding game, string? dataFolder, ILog console, int seed, IReadOnlyDictionary<string, int>? saves = null,
+        bool presentation = true)
     {
         _game = game;
         DataFolder = dataFolder;
@@ -83,6 +86,7 @@ public sealed class GameSession : IDisposable
             Log = Log,
             Preferences = preferences,
             Seed = seed,
+            Presentation = presentation,
             HapticsDevice = _haptics,
             Analytics = (IAnalytics?)_fileAnalytics ?? _memoryAnalytics,
             Advertising = NullServices.Advertising,

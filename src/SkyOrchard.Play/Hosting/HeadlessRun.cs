@@ -60,7 +60,8 @@ public static class HeadlessRun
         GameSession session;
         try
         {
-            session = new GameSession(game, folder, new WriterLog(error), recording?.Seed ?? request.Seed, recording?.Saves);
+            session = new GameSession(game, folder, new WriterLog(error), recording?.Seed ?? request.Seed, recording?.Saves,
+                presentation: false);
         }
         catch (DataFolderException ex)
         {

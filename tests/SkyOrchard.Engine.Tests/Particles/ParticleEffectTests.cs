@@ -30,6 +30,29 @@ public sealed class ParticleEffectTests
         Assert.Equal(0, fixture.Effect.ParticleCount);
     }
 
+    // Without presentation nothing is born, and the game's own source is never drawn from either way; the cycle
+    // still runs its time, so an effect stops emitting exactly when a drawn one would.
+    [Theory]
+    [InlineData(true, 0.875, true)]
+    [InlineData(false, 0.875, true)]
+    [InlineData(true, 1.125, false)]
+    [InlineData(false, 1.125, false)]
+    public void A_one_cycle_effect_emits_for_its_duration_with_or_without_presentation(bool presentation, double seconds, bool emitting)
+    {
+        using var fixture = new ParticleFixture(presentation: presentation);
+        var gameDraw = new Random(1).Next();
+        fixture.Effect.Looping = false;
+        fixture.Effect.Bursts.Add(new ParticleBurst(0.5f, 3));
+        fixture.Effect.Play();
+        fixture.Effect.Emit(2);
+
+        fixture.Host.RunSeconds(seconds);
+
+        Assert.Equal(emitting, fixture.Effect.IsEmitting);
+        Assert.Equal(presentation, fixture.Effect.ParticleCount > 0);
+        Assert.Equal(gameDraw, fixture.Host.World.Random.Next());
+    }
+
     [Fact]
     public void Stop_with_clear_removes_the_particles_at_once()
     {

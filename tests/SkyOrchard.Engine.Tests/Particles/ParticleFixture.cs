@@ -8,9 +8,9 @@ namespace SkyOrchard.Engine.Tests.Particles;
 /// The frame step is a power of two so emission counts come out exact.</summary>
 internal sealed class ParticleFixture : IDisposable
 {
-    public ParticleFixture(float frameStep = 0.125f, int seed = 1)
+    public ParticleFixture(float frameStep = 0.125f, int seed = 1, bool presentation = true)
     {
-        Host = new HeadlessHost(new WorldOptions { Seed = seed }, frameStep);
+        Host = new HeadlessHost(new WorldOptions { Seed = seed, Presentation = presentation }, frameStep);
         Object = new GameObject(Host.World, "dust");
         Effect = Object.AddComponent<ParticleEffect>(e =>
         {

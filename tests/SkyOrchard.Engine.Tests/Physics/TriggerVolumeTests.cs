@@ -251,6 +251,30 @@ public sealed class TriggerVolumeTests : IDisposable
         Assert.Equal(new[] { "first+probe", "second+bat" }, _reports);
     }
 
+    [Fact]
+    public void A_collider_moved_by_a_receiver_into_a_listened_layer_is_found_in_the_same_step()
+    {
+        var first = Volume("first", new Vector3(10, 0, 0), 1f);
+        var second = Volume("second", new Vector3(10, 0, 0), 1f);
+        first.LayerMask = 1u << 4;
+        second.LayerMask = 1u << 5;
+        var bat = Body("bat", new Vector3(10, 0, 0.5f)).GetComponent<Collider>()!;
+        bat.Layer = 3;
+        var probe = Body("probe", new Vector3(30, 0, 0));
+        probe.GetComponent<Collider>()!.Layer = 4;
+        first.Entered += _ => bat.Layer = 5;
+        Steps(3);
+        Assert.Empty(_reports);
+
+        probe.Transform.Position = new Vector3(10, 0, -0.5f);
+        while (_reports.Count == 0)
+        {
+            _host.Step();
+        }
+
+        Assert.Equal(new[] { "first+probe", "second+bat" }, _reports);
+    }
+
     private void Steps(int physicsSteps)
     {
         // Frames of 1/60 s: three frames run two or three physics steps of 0.02 s.

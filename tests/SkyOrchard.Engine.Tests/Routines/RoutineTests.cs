@@ -120,12 +120,35 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_handle_kept_after_its_routine_ended_stops_nothing_that_runs_later()
+    {
+        var probe = _host.CreateProbe("p");
+        var ran = 0;
+        var first = probe.StartRoutine(Once(Wait.Frame, () => ran++));
+        _host.RunFrames(3);
+        Assert.False(first.IsRunning);
+
+        // Started after the first ended, so it may well run on the first one's pooled state.
+        var ticks = 0;
+        var second = probe.StartRoutine(Forever(Wait.Frame, () => ticks++));
+        first.Stop();
+        _host.RunFrames(3);
+
+        Assert.Equal(1, ran);
+        Assert.True(second.IsRunning);
+        Assert.False(first.IsRunning);
+        Assert.NotEqual(first, second);
+        Assert.Equal(3, ticks);
+        Assert.Same(probe, first.Owner);
+    }
+
+    [Fact]
     public void A_routine_stopped_mid_frame_by_another_never_resumes_in_that_frame()
     {
         var probe = _host.CreateProbe("p");
         var resumed = 0;
-        Routine? victim = null;
-        probe.StartRoutine(Once(Wait.Frame, () => victim!.Stop()));
+        Routine victim = default;
+        probe.StartRoutine(Once(Wait.Frame, () => victim.Stop()));
         victim = probe.StartRoutine(Forever(Wait.Frame, () => resumed++));
 
         _host.RunFrames(3);
@@ -291,7 +314,7 @@ public sealed class RoutineTests : IDisposable
     public void A_routine_stopped_from_inside_its_own_step_finishes_that_step_with_its_locals()
     {
         var probe = _host.CreateProbe("p");
-        Routine? routine = null;
+        Routine routine = default;
         var seen = new List<string>();
 
         IEnumerator<Wait> Steps()
@@ -299,7 +322,7 @@ public sealed class RoutineTests : IDisposable
             var label = "burn";
             var count = 3;
             yield return Wait.Seconds(0.02f);
-            routine!.Stop();
+            routine.Stop();
             seen.Add($"{label} {count}");
             yield return Wait.Seconds(0.02f);
             seen.Add("resumed");

@@ -61,6 +61,28 @@ public sealed class HunterTests
     }
 
     [Fact]
+    public void An_aiming_hunter_turns_its_body_with_one_tween_that_follows_the_bat_past_the_stance_yaw()
+    {
+        using var game = Raid.Game(hunters: 1);
+        game.TapToPlay();
+        var hunter = game.Employees.Hunters[0];
+        var aiming = hunter.GetComponent<Animator>()!;
+        game.Until(() => aiming.GetBool(HunterAnimator.AIM_PARAMETR_NAME), 60, "the hunter starts aiming");
+        var bat = hunter.Targets[0];
+        // Half a second of following: long past one turn's length, so stacked turns would show as many.
+        game.Run(0.5);
+        Assert.True(aiming.GetBool(HunterAnimator.AIM_PARAMETR_NAME), "still aiming at the same bat");
+
+        var direction = bat.Transform.Position - hunter.Mesh.Position;
+        var bearing = MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
+        var yaw = hunter.Mesh.EulerAngles.Y;
+        var off = ((yaw - bearing - Hunter.AimYawOffset) % 360f + 540f) % 360f - 180f;
+        // The bat moves on while the turn closes in, so the body trails it by a little, never by much.
+        Assert.InRange(off, -25f, 25f);
+        Assert.Equal(1, game.World.Tweens.Kill(hunter.Mesh));
+    }
+
+    [Fact]
     public void A_bat_killed_in_flight_leaves_every_hunters_targets_and_its_hunter_searches_again()
     {
         using var game = Raid.Game(hunters: 2);
