@@ -1,3 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace SkyOrchard.Play.Hosting;
 
 /// <summary>
@@ -78,12 +82,43 @@ public sealed class DataFolderLease : IDisposable
 
     public void Dispose() => _lock.Dispose();
 
-    // Temporary files of a session that was killed mid-write; nobody else can be writing them while the lock is
-    // held. Their names end in ".tmp" beside the file they were to replace.
+    /// <summary>
+    /// The files written through a temporary copy beside them: the save, and the window's settings. Their copies
+    /// are named "FILE.PROCESS-WRITER.tmp" (the window's "FILE.PROCESS.tmp"); the folder's write check
+    /// ".write-check-PROCESS.tmp".
+    /// </summary>
+    public static readonly IReadOnlyList<string> FilesWrittenThroughCopies = [GameSession.SaveFileName, "window.json"];
+
+    private static readonly Regex s_ownTemporary = new(
+        "^(?:(?:" + string.Join("|", FilesWrittenThroughCopies.Select(Regex.Escape)) + @")\.|\.write-check-)(?<process>\d{1,10})(?:-\d{1,10})?\.tmp$",
+        RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// Whether a file in the folder is a temporary copy of ours that no one is writing any more: other files that
+    /// end in ".tmp" may be the player's own, and a copy whose process still runs may still be written.
+    /// </summary>
+    public static bool IsLeftover(string fileName, Func<int, bool> processRuns)
+    {
+        ArgumentNullException.ThrowIfNull(processRuns);
+        var match = s_ownTemporary.Match(fileName);
+        if (!match.Success || !int.TryParse(match.Groups["process"].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var process))
+        {
+            return false;
+        }
+        // This process has written nothing here yet: the lock was only just taken.
+        return process == Environment.ProcessId || !processRuns(process);
+    }
+
+    // Temporary copies of a session that was killed mid-write; nobody else can be writing them while the lock is
+    // held, unless their process still runs.
     private void RemoveLeftovers()
     {
         foreach (var file in Directory.EnumerateFiles(Path, "*.tmp"))
         {
+            if (!IsLeftover(System.IO.Path.GetFileName(file), ProcessRuns))
+            {
+                continue;
+            }
             try
             {
                 File.Delete(file);
@@ -92,6 +127,19 @@ public sealed class DataFolderLease : IDisposable
             {
                 // Harmless where it stays: nothing reads a temporary file.
             }
+        }
+    }
+
+    private static bool ProcessRuns(int id)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(id);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -104,20 +104,41 @@ public sealed class DataFolderFailureTests : IDisposable
         Assert.Equal(ExitCodes.Success, Run(folder).Code);
     }
 
-    // What a run killed mid-save leaves behind goes at the next start; the save itself stays.
+    // What a run killed mid-save leaves behind goes at the next start; the save itself stays, and so does every
+    // other file that merely ends in ".tmp", and a copy whose writer still runs.
     [Fact]
-    public void Temporary_files_left_by_a_killed_run_are_removed_at_the_next_start()
+    public void Only_our_own_temporary_files_whose_writer_is_gone_are_removed_at_the_next_start()
     {
         var folder = Path.Combine(_root, "killed");
         Directory.CreateDirectory(folder);
         var save = Path.Combine(folder, GameSession.SaveFileName);
         File.WriteAllText(save, "{\"IntDataValue tutorial\": 1}\n");
-        File.WriteAllText(save + ".4242-1.tmp", "{ half a fi");
-        File.WriteAllText(Path.Combine(folder, "window.json.4242.tmp"), "{");
+        // Far above any process number a system hands out: that writer is gone.
+        File.WriteAllText(save + ".99999999-1.tmp", "{ half a fi");
+        File.WriteAllText(Path.Combine(folder, "window.json.99999999.tmp"), "{");
+        File.WriteAllText(Path.Combine(folder, ".write-check-99999999.tmp"), "");
+        string[] kept = ["important.tmp", "prefs.json.tmp", "notes.prefs.json.99999999-1.tmp", $"{GameSession.SaveFileName}.{Environment.ProcessId}-x.tmp"];
+        foreach (var name in kept)
+        {
+            File.WriteAllText(Path.Combine(folder, name), "the player's own");
+        }
 
         using var session = new GameSession(GameBinding.CreateDefault(), folder, new MemoryLog(), 1);
 
-        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Equal(kept.Order(StringComparer.Ordinal), Directory.GetFiles(folder, "*.tmp").Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(1, session.Saves["IntDataValue tutorial"]);
+    }
+
+    [Theory]
+    [InlineData("prefs.json.99999999-3.tmp", true)]
+    [InlineData("window.json.99999999.tmp", true)]
+    [InlineData(".write-check-99999999.tmp", true)]
+    [InlineData("prefs.json.1-3.tmp", false)] // the first process runs as long as the system does
+    [InlineData("prefs.json.99999999-3.tmp.tmp", false)]
+    [InlineData("other.json.99999999-3.tmp", false)]
+    [InlineData("important.tmp", false)]
+    public void A_temporary_file_is_ours_to_remove_only_by_its_exact_name_and_a_writer_that_is_gone(string name, bool leftover)
+    {
+        Assert.Equal(leftover, DataFolderLease.IsLeftover(name, process => process == 1));
     }
 }
