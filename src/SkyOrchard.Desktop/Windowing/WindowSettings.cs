@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using SkyOrchard.Engine.Storage;
 
 namespace SkyOrchard.Desktop.Windowing;
 
@@ -28,7 +29,7 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
     {
         try
         {
-            return Parse(File.ReadAllText(path, Encoding.UTF8));
+            return Parse(RegularFile.ReadAllText(path));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -57,8 +58,9 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
                 x is not null && y is not null ? x : null,
                 x is not null && y is not null ? y : null);
         }
-        catch (JsonException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
+            // A lone surrogate in a name fails inside the reader, not as bad JSON.
             return Default;
         }
     }

@@ -56,6 +56,13 @@ public static class RegularFile
         }
     }
 
+    /// <summary>Opens a file to append to, made if missing; what is there already must be a regular file.</summary>
+    public static FileStream OpenAppend(string path)
+    {
+        CheckUnlessMissing(path);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+    }
+
     /// <summary>True when nothing is at the path, not even a link to nothing.</summary>
     public static bool IsMissing(string path) => !File.Exists(path) && !Directory.Exists(path) && !IsLink(path);
 

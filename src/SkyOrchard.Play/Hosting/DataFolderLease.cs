@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using SkyOrchard.Engine.Storage;
 
 namespace SkyOrchard.Play.Hosting;
 
@@ -44,6 +45,14 @@ public sealed class DataFolderLease : IDisposable
         }
 
         var lockPath = System.IO.Path.Combine(path, LockFileName);
+        try
+        {
+            RegularFile.CheckUnlessMissing(lockPath);
+        }
+        catch (NotARegularFileException ex)
+        {
+            throw new DataFolderException(path, $"its lock file {lockPath} cannot be used ({ex.Reason})", ex);
+        }
         FileStream lockFile;
         try
         {

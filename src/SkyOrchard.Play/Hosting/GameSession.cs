@@ -69,6 +69,10 @@ public sealed class GameSession : IDisposable
                 _fileAnalytics?.Dispose();
                 _fileLog?.Dispose();
                 _lease.Dispose();
+                if (ex is NotARegularFileException notFile)
+                {
+                    throw new DataFolderException(dataFolder, $"its file {notFile.FilePath} cannot be used ({notFile.Reason})", ex);
+                }
                 if (ex is IOException or UnauthorizedAccessException)
                 {
                     throw new DataFolderException(dataFolder, $"its files cannot be opened ({ex.Message.TrimEnd('.')})", ex);

@@ -108,6 +108,34 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
+    public void A_table_that_is_a_named_pipe_is_refused_without_waiting_for_a_writer()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // no named pipes in the file system
+        }
+        var path = Path.Combine(_data.Folder, GameData.TutorialFile);
+        File.Delete(path);
+        Assert.Equal(0, MakeFifo(path, Convert.ToInt32("644", 8)));
+
+        var load = Task.Run(() => Record.Exception(() => GameData.Load(_data.Folder)));
+        if (!load.Wait(TimeSpan.FromSeconds(20)))
+        {
+            // Frees the reader, so the test run goes on.
+            using (new FileStream(path, FileMode.Open, FileAccess.Write))
+            {
+            }
+            Assert.Fail("reading a named pipe hung");
+        }
+
+        var ex = Assert.IsType<GameDataException>(load.Result);
+        Assert.Equal("tutorial.json: (file): must be a readable file in '" + _data.Folder + "': it is a named pipe, not a regular file", ex.Message);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
+
+    [Fact]
     public void Every_load_gets_its_own_wallet_maxima_so_run_time_rewrites_stay_with_one_game()
     {
         var first = GameData.Load(_data.Folder);

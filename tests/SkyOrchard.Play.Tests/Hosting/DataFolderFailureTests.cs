@@ -1,5 +1,6 @@
 using SkyOrchard.Play.Hosting;
 using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Play.Tests.Support;
 
 namespace SkyOrchard.Play.Tests.Hosting;
 
@@ -35,7 +36,10 @@ public sealed class DataFolderFailureTests : IDisposable
     {
         { "a file", "it is a file, not a folder", false },
         { "under a file", "above it is a file, not a folder", false },
-        { "log is a folder", "its files cannot be opened", false },
+        { "log is a folder", "skyorchard.log cannot be used (it is a folder, not a file)", false },
+        { "log is a named pipe", "skyorchard.log cannot be used (it is a named pipe, not a regular file)", false },
+        { "analytics is a named pipe", "analytics.jsonl cannot be used (it is a named pipe, not a regular file)", false },
+        { "lock is a named pipe", "skyorchard.lock cannot be used (it is a named pipe, not a regular file)", false },
         { "read-only", "it cannot be written", true },
         { "corrupt save in a read-only folder", "it cannot be written", true },
     };
@@ -53,6 +57,18 @@ public sealed class DataFolderFailureTests : IDisposable
                 return Path.Combine(folder, "saves");
             case "log is a folder":
                 Directory.CreateDirectory(Path.Combine(folder, GameSession.LogFileName));
+                return folder;
+            case "log is a named pipe":
+                Directory.CreateDirectory(folder);
+                NamedPipe.Make(Path.Combine(folder, GameSession.LogFileName));
+                return folder;
+            case "analytics is a named pipe":
+                Directory.CreateDirectory(folder);
+                NamedPipe.Make(Path.Combine(folder, GameSession.AnalyticsFileName));
+                return folder;
+            case "lock is a named pipe":
+                Directory.CreateDirectory(folder);
+                NamedPipe.Make(Path.Combine(folder, DataFolderLease.LockFileName));
                 return folder;
             case "read-only":
                 Directory.CreateDirectory(folder);
@@ -75,7 +91,8 @@ public sealed class DataFolderFailureTests : IDisposable
         var folder = Arrange(situation);
         var saveBefore = File.Exists(Path.Combine(folder, GameSession.SaveFileName)) ? File.ReadAllText(Path.Combine(folder, GameSession.SaveFileName)) : null;
 
-        var (code, output, error) = Run(folder);
+        var pipe = Directory.Exists(folder) ? Directory.GetFiles(folder).FirstOrDefault(f => situation.Contains("pipe", StringComparison.Ordinal)) : null;
+        var (code, output, error) = pipe is null ? Run(folder) : NamedPipe.WithoutHanging(pipe, () => Run(folder));
 
         Assert.Equal(ExitCodes.Failure, code);
         Assert.Equal("", output);
