@@ -15,7 +15,7 @@ namespace SkyOrchard.Desktop;
 public static class Cli
 {
     /// <summary>The longest headless run, in game seconds (a little over eleven days).</summary>
-    public const double MaxSeconds = 1_000_000;
+    public const double MaxSeconds = LaunchRequest.MaxSeconds;
 
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<LaunchRequest, int> launch)
     {

@@ -34,6 +34,12 @@ public sealed class GameBinding
     /// </summary>
     public Func<World, Func<PlaySample?>>? Watch { get; init; }
 
+    /// <summary>
+    /// A short fingerprint of the tables the game plays with, kept in a recording so that a replay under other
+    /// tables can say so; null where the game has none.
+    /// </summary>
+    public Func<string?>? TablesFingerprint { get; init; }
+
     /// <summary>Each adds its fields to the headless summary after the run (values serialise as JSON).</summary>
     public List<Action<World, IDictionary<string, object?>>> SummaryContributors { get; } = new();
 
@@ -43,6 +49,7 @@ public sealed class GameBinding
         var binding = new GameBinding
         {
             Start = world => GameScenes.Boot(world, GameData.Load()),
+            TablesFingerprint = static () => GameData.Fingerprint(GameData.DefaultDirectory),
             IsInPlay = static world => world.FindFirst<SkyOrchard.Game.Economy.Wallet>() is not null,
             Watch = static world =>
             {

@@ -22,6 +22,7 @@ namespace SkyOrchard.Desktop.Hosting;
 public sealed class DesktopHost : IDisposable
 {
     private readonly LaunchRequest _request;
+    private readonly GameBinding _game;
     private readonly GameSession _session;
     private readonly DesktopWindow _window;
     private readonly StopwatchClock _clock = new();
@@ -39,6 +40,7 @@ public sealed class DesktopHost : IDisposable
     private DesktopHost(LaunchRequest request, GameBinding game)
     {
         _request = request;
+        _game = game;
         var folder = DataFolder.Resolve(request.DataDirectory);
         try
         {
@@ -125,7 +127,7 @@ public sealed class DesktopHost : IDisposable
         if (_request.RecordPath is { } recordPath)
         {
             // The saves as loaded, before the game's start writes any: what a replay must begin from.
-            _input.Recorder = _recorder = RecordingWriter.Create(recordPath, _session.Seed, _session.Saves, steps);
+            _input.Recorder = _recorder = RecordingWriter.Create(recordPath, _session.Seed, _session.Saves, steps, _game.TablesFingerprint?.Invoke());
         }
         if (_session.Start() is { } failure)
         {

@@ -94,6 +94,33 @@ public sealed class GameData
             DataFile.Read(directory, EnemiesFile, shapes.EnemiesData).Checked(EnemiesFile, Math.Max(MostHunters(walletResources), upgrades.HunterCountMaxLevel)));
     }
 
+    /// <summary>
+    /// Sixteen hex digits that change with any byte of any table (and with a table added, removed or renamed):
+    /// two sessions with one fingerprint played with the same tables. Null when the folder cannot be read.
+    /// </summary>
+    public static string? Fingerprint(string directory)
+    {
+        try
+        {
+            var files = Directory.GetFiles(directory, "*.json", SearchOption.AllDirectories);
+            var names = files.Select(f => Path.GetRelativePath(directory, f).Replace('\\', '/')).ToArray();
+            Array.Sort(names, files, StringComparer.Ordinal);
+            using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+            for (var i = 0; i < files.Length; i++)
+            {
+                hash.AppendData(System.Text.Encoding.UTF8.GetBytes(names[i] + "\n"));
+                var bytes = System.Text.Encoding.UTF8.GetBytes(Engine.Storage.RegularFile.ReadAllText(files[i]));
+                hash.AppendData(BitConverter.GetBytes(bytes.Length));
+                hash.AppendData(bytes);
+            }
+            return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     // Every hunter a save can hold, at the start or after every upgrade, needs a post of its own.
     private static int MostHunters(WalletResource[] resources)
     {

@@ -2,6 +2,7 @@ using SkyOrchard.Play.Autoplay;
 using SkyOrchard.Play.Diagnostics;
 using SkyOrchard.Play.Reporting;
 using SkyOrchard.Play.Scripting;
+using SkyOrchard.Engine.Diagnostics;
 
 namespace SkyOrchard.Play.Hosting;
 
@@ -97,10 +98,18 @@ public static class HeadlessRun
         }
         else
         {
-            session.Schedule(recording.Events);
-            foreach (var seconds in recording.FrameSeconds)
+            if (recording.TablesFingerprint is { } made && game.TablesFingerprint?.Invoke() is { } now && made != now)
             {
-                session.Host.Step(seconds);
+                session.Log.Write(LogLevel.Warning,
+                    $"The recording was made with other tables (fingerprint {made}; these are {now}), so the replay may go another way than the session did.");
+            }
+            session.Schedule(recording.Events);
+            foreach (var run in recording.Frames)
+            {
+                for (long i = 0; i < run.Count; i++)
+                {
+                    session.Host.Step(run.Seconds);
+                }
             }
         }
         output.WriteLine(session.Summary());

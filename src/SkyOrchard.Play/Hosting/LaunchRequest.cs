@@ -34,4 +34,7 @@ public sealed record LaunchRequest(
     IReadOnlyList<string>? BenchOnly = null)
 {
     public const int DefaultFrames = 120;
+
+    /// <summary>The longest headless run, in game seconds (a little over eleven days); a replay's limit too.</summary>
+    public const double MaxSeconds = 1_000_000;
 }

@@ -108,6 +108,20 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
+    public void The_tables_fingerprint_follows_every_byte_of_every_table_and_nothing_else()
+    {
+        var shipped = GameData.Fingerprint(GameData.DefaultDirectory);
+        Assert.Matches("^[0-9a-f]{16}$", shipped);
+        Assert.Equal(shipped, GameData.Fingerprint(_data.Folder));
+
+        File.WriteAllText(Path.Combine(_data.Folder, "notes.txt"), "not a table");
+        Assert.Equal(shipped, GameData.Fingerprint(_data.Folder));
+        var path = Path.Combine(_data.Folder, GameData.TutorialFile);
+        File.AppendAllText(path, " ");
+        Assert.NotEqual(shipped, GameData.Fingerprint(_data.Folder));
+    }
+
+    [Fact]
     public void A_table_that_is_a_named_pipe_is_refused_without_waiting_for_a_writer()
     {
         if (OperatingSystem.IsWindows())

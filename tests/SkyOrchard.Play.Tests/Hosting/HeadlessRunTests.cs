@@ -125,6 +125,23 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal($"script {script} line 2: unknown verb \"wave\" (expected tap, press, release or click)", error.Trim());
     }
 
+    [Theory]
+    [InlineData("0123456789abcdef", 1)]
+    [InlineData(null, 0)]
+    public void A_replay_under_other_tables_than_the_recordings_warns_once(string? recorded, int warnings)
+    {
+        var game = new GameBinding { Start = _ => { }, TablesFingerprint = () => "fedcba9876543210" };
+        var header = recorded is null ? "" : $"tables {recorded}\n";
+        var path = Script($"version 1 test\n{header}seed 2\nframe 0.016666668 30\n");
+
+        var (code, summary, error) = Run(new LaunchRequest(LaunchMode.Headless, ReplayPath: path), game);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal(30, summary!.Value.GetProperty("frames").GetInt32());
+        Assert.Equal(warnings, summary.Value.GetProperty("warnings").GetInt32());
+        Assert.Equal(warnings, error.Split('\n').Count(l => l.Contains("other tables (fingerprint 0123456789abcdef; these are fedcba9876543210)", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void With_a_data_folder_saves_log_and_analytics_land_there()
     {
