@@ -74,6 +74,12 @@ public sealed class DesktopHost : IDisposable
             error.WriteLine(ex.Message);
             return ExitCodes.Usage;
         }
+        // A session played for an hour and then not kept is the worst way to learn the path was wrong.
+        if (request.RecordPath is { } recordPath && RecordingWriter.WhyNotWritable(recordPath) is { } why)
+        {
+            error.WriteLine(ScriptException.Printable($"--record {recordPath} cannot be written: {why}."));
+            return ExitCodes.Usage;
+        }
         using var host = new DesktopHost(request, game);
         try
         {

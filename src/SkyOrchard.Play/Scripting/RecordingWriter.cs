@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using SkyOrchard.Engine.Storage;
 
 namespace SkyOrchard.Play.Scripting;
 
@@ -41,6 +42,41 @@ public sealed class RecordingWriter : IDisposable
         var writer = new RecordingWriter(new StreamWriter(path, append: false));
         writer.WriteHeader(seed, saves, steps, tablesFingerprint);
         return writer;
+    }
+
+    /// <summary>Why a recording could not be written at <paramref name="path"/>, or null when it can; asked before a session starts.</summary>
+    public static string? WhyNotWritable(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                return "it is a folder";
+            }
+            RegularFile.CheckUnlessMissing(path);
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+            var existed = File.Exists(path);
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+            if (!existed)
+            {
+                File.Delete(path);
+            }
+            return null;
+        }
+        catch (NotARegularFileException ex)
+        {
+            return ex.Reason;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message.TrimEnd('.');
+        }
     }
 
     public void WriteHeader(int seed, IReadOnlyDictionary<string, int> saves, IReadOnlyList<ScriptStep> steps, string? tablesFingerprint = null)
