@@ -54,6 +54,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>
+    /// Asked before every write, on whichever thread writes: a reason not to write now (the folder is no longer
+    /// this copy's), or null. A refusal fails the save like a full disk: one warning, the values kept, retried.
+    /// </summary>
+    public Func<string?>? WriteGuard { get; set; }
+
     /// <summary>Where this store writes a save before it replaces the file.</summary>
     public string TemporaryPath => _temporaryPath;
 
@@ -256,6 +262,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // Runs on the worker or, for a flush, on the caller; never on both at once.
     private void WriteFile(ArrayBufferWriter<byte> buffer)
     {
+        if (WriteGuard?.Invoke() is { } refusal)
+        {
+            throw new IOException(refusal);
+        }
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         using (var stream = new FileStream(_temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {

@@ -91,6 +91,40 @@ public static class RegularFile
         });
     }
 
+    /// <summary>
+    /// Which file or folder the path leads to now (links followed): the device and the file's number on it. Two
+    /// paths, or one path at two times, with one identity are the same file. Null where the system cannot say.
+    /// </summary>
+    public static FileIdentity? Identity(string path)
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux())
+            {
+                if (Native.Statx(Native.AtCurrentFolder, path, 0, Native.StatxType | Native.StatxInode, out var buffer) != 0)
+                {
+                    return null;
+                }
+                var span = buffer.AsSpan();
+                var device = ((ulong)BinaryPrimitives.ReadUInt32LittleEndian(span[Native.StatxDeviceMajorOffset..]) << 32)
+                    | BinaryPrimitives.ReadUInt32LittleEndian(span[Native.StatxDeviceMinorOffset..]);
+                return new FileIdentity(device, BinaryPrimitives.ReadUInt64LittleEndian(span[Native.StatxInodeOffset..]));
+            }
+            if (OperatingSystem.IsMacOS())
+            {
+                var buffer = new byte[Native.BufferSize];
+                var result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? Native.StatMacX64(path, buffer) : Native.StatMac(path, buffer);
+                return result != 0 ? null : new FileIdentity(
+                    BinaryPrimitives.ReadUInt32LittleEndian(buffer), BinaryPrimitives.ReadUInt64LittleEndian(buffer.AsSpan(Native.MacInodeOffset)));
+            }
+        }
+        catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // An older C library: no identity to compare.
+        }
+        return null;
+    }
+
     private static bool IsLink(string path)
     {
         try
@@ -174,6 +208,11 @@ public static class RegularFile
         public const int BufferSize = 256;
         public const int AtCurrentFolder = -100;
         public const uint StatxType = 0x1;
+        public const uint StatxInode = 0x100;
+        public const int StatxInodeOffset = 32;
+        public const int StatxDeviceMajorOffset = 136;
+        public const int StatxDeviceMinorOffset = 140;
+        public const int MacInodeOffset = 8;
 
         // struct statx: mask, blksize (4 each), attributes (8), nlink, uid, gid (4 each), then the 16-bit mode.
         public const int StatxModeOffset = 28;
@@ -200,6 +239,9 @@ public static class RegularFile
         public static extern int StatMacX64([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] buffer);
     }
 }
+
+/// <summary>A file's or folder's device and number on it: what stays the same while its path may change.</summary>
+public readonly record struct FileIdentity(ulong Device, ulong Inode);
 
 /// <summary>A path the game was to read holds no regular file it can take; the message says what it holds instead.</summary>
 public sealed class NotARegularFileException : IOException

@@ -62,7 +62,9 @@ public sealed class GameSession : IDisposable
                 var monitor = new SavingMonitor(Log);
                 _fileLog.Monitor = monitor;
                 _fileAnalytics.Monitor = monitor;
-                preferences = OpenSaves(dataFolder, monitor.StoreLog);
+                var store = OpenSaves(dataFolder, monitor.StoreLog);
+                store.WriteGuard = _lease.WhyNotOurs;
+                preferences = store;
             }
             catch (Exception ex)
             {

@@ -121,6 +121,58 @@ public sealed class DataFolderFailureTests : IDisposable
         Assert.Equal(ExitCodes.Success, Run(folder).Code);
     }
 
+    [SkippableFact]
+    public void Deleting_the_lock_file_under_a_running_copy_does_not_let_a_second_one_in()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "the folder's own lock is a Unix one");
+        var folder = Path.Combine(_root, "shared");
+        using var first = new GameSession(GameBinding.CreateDefault(), folder, new MemoryLog(), 1);
+        File.Delete(Path.Combine(folder, DataFolderLease.LockFileName));
+
+        var (code, _, error) = Run(folder);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains("another copy of SkyOrchard is using it", error, StringComparison.Ordinal);
+        // The first copy still holds the folder, so it still saves.
+        first.World.Preferences.SetInt("IntDataValue Money", 7);
+        first.World.Preferences.Flush();
+        Assert.Contains("\"IntDataValue Money\": 7", File.ReadAllText(Path.Combine(folder, GameSession.SaveFileName)), StringComparison.Ordinal);
+        Assert.Equal(0, first.Log.WarningCount);
+    }
+
+    [Fact]
+    public void A_copy_whose_folder_was_deleted_and_made_again_by_another_never_writes_into_the_new_one()
+    {
+        var folder = Path.Combine(_root, "replaced");
+        using var first = new GameSession(GameBinding.CreateDefault(), folder, new MemoryLog(), 1);
+        Directory.Delete(folder, recursive: true);
+        using var second = new GameSession(GameBinding.CreateDefault(), folder, new MemoryLog(), 1);
+        second.World.Preferences.SetInt("IntDataValue Money", 2);
+        second.World.Preferences.Flush();
+
+        first.World.Preferences.SetInt("IntDataValue Money", 1);
+        first.World.Preferences.Flush();
+        first.World.Preferences.SetInt("IntDataValue Money", 3);
+        first.World.Preferences.Flush();
+
+        Assert.Contains("\"IntDataValue Money\": 2", File.ReadAllText(Path.Combine(folder, GameSession.SaveFileName)), StringComparison.Ordinal);
+        var warning = Assert.Single(first.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains($"the data folder {folder} was deleted or replaced while the game ran", warning.Message, StringComparison.Ordinal);
+        Assert.True(first.World.Preferences.IsDirty, "the first copy keeps its values, unsaved");
+    }
+
+    [SkippableFact]
+    public void A_lock_that_cannot_be_made_says_why_instead_of_blaming_another_copy()
+    {
+        Skip.IfNot(Directory.Exists("/proc/self"), "no process file system here");
+
+        var (code, _, error) = Run("/proc/self");
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.DoesNotContain("another copy", error, StringComparison.Ordinal);
+        Assert.StartsWith("SkyOrchard cannot start: The data folder /proc/self cannot be used: its lock file /proc/self/skyorchard.lock cannot be made or opened (", error, StringComparison.Ordinal);
+    }
+
     // What a run killed mid-save leaves behind goes at the next start; the save itself stays, and so does every
     // other file that merely ends in ".tmp", and a copy whose writer still runs.
     [Fact]
