@@ -125,6 +125,18 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal($"script {script} line 2: unknown verb \"wave\" (expected tap, press, release or click)", error.Trim());
     }
 
+    [Fact]
+    public void Script_steps_due_after_the_run_ends_are_counted_in_one_line()
+    {
+        var game = new GameBinding { Start = _ => { } };
+        var script = Script("0.5 tap 1 1\n30 tap 1 1\n40 click TapToPlay\n");
+
+        var (code, _, error) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 2, ScriptPath: script), game);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal("2 script steps were due after the run ended at 2 game seconds and did not run.", error.Trim());
+    }
+
     [Theory]
     [InlineData("0123456789abcdef", 1)]
     [InlineData(null, 0)]
