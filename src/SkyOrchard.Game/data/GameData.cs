@@ -80,7 +80,8 @@ public sealed class GameData
         var upgrades = DataFile.Read(directory, UpgradeDataFile, shapes.UpgradeData).Checked(UpgradeDataFile);
         var tutorial = DataFile.Read(directory, TutorialFile, shapes.TutorialData).Checked(TutorialFile);
         var startGatherers = Array.Find(walletResources, r => r.ResourceType == Core.Enums.ResourceType.Gatherer)?.Count ?? 1;
-        tutorial.CheckStartMoney(TutorialFile, upgrades, fuelPrices, StartFuelPercent, Math.Max(1, startGatherers));
+        var moneyMaximum = Array.Find(walletResources, r => r.ResourceType == Core.Enums.ResourceType.Money)?.MaxValue ?? int.MaxValue;
+        tutorial.CheckStartMoney(TutorialFile, upgrades, fuelPrices, StartFuelPercent, Math.Max(1, startGatherers), moneyMaximum);
         return new GameData(
             walletResources,
             DataFile.Read(directory, ApplePricesFile, shapes.FuelPricesFile).ToFuelPriceTable(ApplePricesFile),

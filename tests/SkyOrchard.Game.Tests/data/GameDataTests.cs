@@ -65,6 +65,15 @@ public sealed class GameDataTests : IDisposable
     [InlineData(GameData.ResourcePricesFile, "\"price\": 4,", "\"price\": 99999999999,", "resource_prices.json: $.resourcePrices[1].price: must be a whole number")]
     [InlineData(GameData.OrchardFile, "\"lootRadius\": 0.62", "\"lootRadius\": 1e39", "orchard.json: $.trees.lootRadius: must be a number from -3.4e38 to 3.4e38 (found 1e39)")]
     [InlineData(GameData.UpgradeDataFile, "\"gathererMultiplierCost\": 1.5", "\"gathererMultiplierCost\": -1e39", "upgrade_data.json: $.gathererMultiplierCost: must be a number from -3.4e38 to 3.4e38 (found -1e39)")]
+    // Counts the game makes objects or arrays of, a typo away from two billion.
+    [InlineData(GameData.OrchardFile, "\"slots\": 4", "\"slots\": 2147483647", "orchard.json: $.trees.slots: must be from 1 to 64; it is 2147483647")]
+    [InlineData(GameData.OrchardFile, "\"lootPositions\": 3", "\"lootPositions\": 100000", "orchard.json: $.trees.lootPositions: must be from 1 to 64; it is 100000")]
+    [InlineData(GameData.UpgradeDataFile, "\"gathererCountMaxLevel\": 9", "\"gathererCountMaxLevel\": 2147483647", "upgrade_data.json: $.gathererCountMaxLevel: must be from 1 to 100; it is 2147483647")]
+    [InlineData(GameData.WalletResourcesFile, "\"Gatherer\", \"count\": 1, \"maxValue\": 3", "\"Gatherer\", \"count\": 1, \"maxValue\": 2147483647", "wallet_resources.json: $.resources[3].maxValue: must be 100 or less, the most workers the island holds; it is 2147483647")]
+    [InlineData(GameData.EnemiesFile, "\"maxCount\": 4", "\"maxCount\": 1e9", "enemies.json: $.enemyManager.maxCount: must be 100 or less; it is 1E+09")]
+    // A flag saved over another value, and a wallet too small for the sum the tutorial must pay.
+    [InlineData(GameData.TutorialFile, "\"saveKey\": \"tutorial\"", "\"saveKey\": \"Money\"", "tutorial.json: $.saveKey: must not be \"Money\", under which the game saves the wallet's money; the finished tutorial would overwrite it")]
+    [InlineData(GameData.TutorialFile, "\"saveKey\": \"tutorial\"", "\"saveKey\": \"IslandUpgradeLevel\"", "tutorial.json: $.saveKey: must not be \"IslandUpgradeLevel\", under which the game saves the island level; the finished tutorial would overwrite it")]
     public void A_file_that_breaks_a_rule_is_refused_naming_file_field_and_rule(string file, string find, string replace, string message)
     {
         var path = Path.Combine(_data.Folder, file);
@@ -105,6 +114,17 @@ public sealed class GameDataTests : IDisposable
         File.WriteAllText(Path.Combine(_data.Folder, GameData.ApplePricesFile), "{ \"fuelPrices\": [ { \"price\": 2 ");
         var broken = Assert.Throws<GameDataException>(() => GameData.Load(_data.Folder));
         Assert.StartsWith("apple_prices.json: $.fuelPrices[0]: must be valid JSON (line 1, ", broken.Message);
+    }
+
+    [Fact]
+    public void A_wallet_that_cannot_hold_what_the_tutorial_must_pay_is_refused()
+    {
+        var path = Path.Combine(_data.Folder, GameData.WalletResourcesFile);
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"Money\", \"count\": 0, \"maxValue\": 9999999", "\"Money\", \"count\": 0, \"maxValue\": 0"));
+
+        var ex = Assert.Throws<GameDataException>(() => GameData.Load(_data.Folder));
+
+        Assert.Matches(@"^tutorial\.json: \$\.startMoney: needs a wallet that holds the \d+ the tutorial's purchases cost, but the money maximum in wallet_resources\.json is 0$", ex.Message);
     }
 
     [Fact]
