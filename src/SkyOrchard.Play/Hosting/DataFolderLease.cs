@@ -40,9 +40,19 @@ public sealed class DataFolderLease : IDisposable
     /// <exception cref="DataFolderException">The folder cannot be made, written or locked.</exception>
     public static DataFolderLease Acquire(string path)
     {
-        if (File.Exists(path))
+        if (File.Exists(path) && !Directory.Exists(path))
         {
-            throw new DataFolderException(path, "it is a file, not a folder");
+            // A link in a loop or to nothing counts as a file here too; say which it is.
+            var what = "it is a file, not a folder";
+            try
+            {
+                RegularFile.Check(path);
+            }
+            catch (NotARegularFileException ex)
+            {
+                what = ex.Reason;
+            }
+            throw new DataFolderException(path, what);
         }
         if (FileAbove(path) is { } file)
         {

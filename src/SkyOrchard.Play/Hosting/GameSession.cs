@@ -149,7 +149,7 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception ex)
         {
-            Log.Write(LogLevel.Error, $"The game could not start: {ex.Message}");
+            Log.Write(LogLevel.Error, $"SkyOrchard cannot start: {ex.Message}");
             return ex.Message;
         }
     }

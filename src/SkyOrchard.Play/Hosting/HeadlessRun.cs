@@ -63,9 +63,9 @@ public static class HeadlessRun
             return ExitCodes.Failure;
         }
         using var owned = session;
-        if (session.Start() is { } failure)
+        // The session's log has said why, on the error stream too.
+        if (session.Start() is not null)
         {
-            error.WriteLine($"SkyOrchard cannot start: {failure}");
             return ExitCodes.Failure;
         }
         session.Schedule(steps);

@@ -35,6 +35,7 @@ public sealed class DataFolderFailureTests : IDisposable
     public static TheoryData<string, string, bool> Situations => new()
     {
         { "a file", "it is a file, not a folder", false },
+        { "a link loop", "it is a link that leads round in a loop", false },
         { "under a file", "above it is a file, not a folder", false },
         { "log is a folder", "skyorchard.log cannot be used (it is a folder, not a file)", false },
         { "log is a named pipe", "skyorchard.log cannot be used (it is a named pipe, not a regular file)", false },
@@ -51,6 +52,10 @@ public sealed class DataFolderFailureTests : IDisposable
         {
             case "a file":
                 File.WriteAllText(folder, "not a folder");
+                return folder;
+            case "a link loop":
+                File.CreateSymbolicLink(folder, folder + "-other");
+                File.CreateSymbolicLink(folder + "-other", folder);
                 return folder;
             case "under a file":
                 File.WriteAllText(folder, "not a folder");

@@ -126,6 +126,19 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_game_that_cannot_start_is_said_once()
+    {
+        var game = new GameBinding { Start = _ => throw new InvalidOperationException("orchard.json: $.trees.slots: must be from 1 to 64; it is 0") };
+
+        var (code, summary, error) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 1), game);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Null(summary);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("SkyOrchard cannot start: orchard.json: $.trees.slots: must be from 1 to 64; it is 0", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Script_steps_due_after_the_run_ends_are_counted_in_one_line()
     {
         var game = new GameBinding { Start = _ => { } };
