@@ -99,23 +99,22 @@ public static class RegularFile
     {
         try
         {
+            // On the stack: the saves ask at every write, and a write allocates nothing.
+            Span<byte> span = stackalloc byte[Native.BufferSize];
             if (OperatingSystem.IsLinux())
             {
-                if (Native.Statx(Native.AtCurrentFolder, path, 0, Native.StatxType | Native.StatxInode, out var buffer) != 0)
+                if (Native.Statx(path, Native.StatxType | Native.StatxInode, span) != 0)
                 {
                     return null;
                 }
-                var span = buffer.AsSpan();
                 var device = ((ulong)BinaryPrimitives.ReadUInt32LittleEndian(span[Native.StatxDeviceMajorOffset..]) << 32)
                     | BinaryPrimitives.ReadUInt32LittleEndian(span[Native.StatxDeviceMinorOffset..]);
                 return new FileIdentity(device, BinaryPrimitives.ReadUInt64LittleEndian(span[Native.StatxInodeOffset..]));
             }
             if (OperatingSystem.IsMacOS())
             {
-                var buffer = new byte[Native.BufferSize];
-                var result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? Native.StatMacX64(path, buffer) : Native.StatMac(path, buffer);
-                return result != 0 ? null : new FileIdentity(
-                    BinaryPrimitives.ReadUInt32LittleEndian(buffer), BinaryPrimitives.ReadUInt64LittleEndian(buffer.AsSpan(Native.MacInodeOffset)));
+                return Native.StatMac(path, span) != 0 ? null : new FileIdentity(
+                    BinaryPrimitives.ReadUInt32LittleEndian(span), BinaryPrimitives.ReadUInt64LittleEndian(span[Native.MacInodeOffset..]));
             }
         }
         catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
@@ -156,15 +155,14 @@ public static class RegularFile
         error = Errno.None;
         try
         {
+            Span<byte> buffer = stackalloc byte[Native.BufferSize];
             if (OperatingSystem.IsLinux())
             {
-                return Unix(Native.Statx(Native.AtCurrentFolder, path, 0, Native.StatxType, out var buffer), buffer, Native.StatxModeOffset, linuxLoop: true, out error);
+                return Unix(Native.Statx(path, Native.StatxType, buffer), buffer, Native.StatxModeOffset, linuxLoop: true, out error);
             }
             if (OperatingSystem.IsMacOS())
             {
-                var buffer = new byte[Native.BufferSize];
-                var result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? Native.StatMacX64(path, buffer) : Native.StatMac(path, buffer);
-                return Unix(result, buffer, Native.MacModeOffset, linuxLoop: false, out error);
+                return Unix(Native.StatMac(path, buffer), buffer, Native.MacModeOffset, linuxLoop: false, out error);
             }
         }
         catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
@@ -183,12 +181,12 @@ public static class RegularFile
         return -1;
     }
 
-    private static int Unix(int result, byte[] buffer, int modeOffset, bool linuxLoop, out Errno error)
+    private static int Unix(int result, ReadOnlySpan<byte> buffer, int modeOffset, bool linuxLoop, out Errno error)
     {
         if (result == 0)
         {
             error = Errno.None;
-            return BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(modeOffset)) & S_IFMT;
+            return BinaryPrimitives.ReadUInt16LittleEndian(buffer[modeOffset..]) & S_IFMT;
         }
         var errno = Marshal.GetLastPInvokeError();
         error = errno switch
@@ -220,23 +218,26 @@ public static class RegularFile
         // macOS's struct stat (64-bit inodes): a 32-bit device, then the 16-bit mode.
         public const int MacModeOffset = 4;
 
-        public static int Statx(int folder, string path, int flags, uint mask, out byte[] buffer)
-        {
-            buffer = new byte[BufferSize];
-            return StatxCall(folder, path, flags, mask, buffer);
-        }
+        /// <summary>statx of the path, links followed, into <paramref name="buffer"/> (at least <see cref="BufferSize"/> bytes).</summary>
+        public static int Statx(string path, uint mask, Span<byte> buffer) =>
+            StatxCall(AtCurrentFolder, path, 0, mask, ref MemoryMarshal.GetReference(buffer));
+
+        /// <summary>stat of the path, links followed, in the 64-bit-inode layout.</summary>
+        public static int StatMac(string path, Span<byte> buffer) => RuntimeInformation.ProcessArchitecture == Architecture.X64
+            ? StatMacX64Call(path, ref MemoryMarshal.GetReference(buffer))
+            : StatMacCall(path, ref MemoryMarshal.GetReference(buffer));
 
         [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
         [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-        private static extern int StatxCall(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+        private static extern int StatxCall(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
 
         [DllImport("libc", EntryPoint = "stat", SetLastError = true)]
         [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-        public static extern int StatMac([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] buffer);
+        private static extern int StatMacCall([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte buffer);
 
         [DllImport("libc", EntryPoint = "stat$INODE64", SetLastError = true)]
         [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-        public static extern int StatMacX64([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] buffer);
+        private static extern int StatMacX64Call([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte buffer);
     }
 }
 
