@@ -16,7 +16,7 @@ namespace SkyOrchard.Desktop;
 public static class Cli
 {
     /// <summary>The longest headless run, in game seconds (a little over eleven days).</summary>
-    public const double MaxSeconds = 1_000_000;
+    public const double MaxSeconds = LaunchRequest.MaxSeconds;
 
     public static int Run(string[] args, TextWriter output, TextWriter error, Func<LaunchRequest, int> launch)
     {
@@ -120,6 +120,13 @@ public static class Cli
 
         root.Validators.Add(result =>
         {
+            // A value is parsed when it is first asked for; asking for each here reports every bad one, not only
+            // the conflicts found below.
+            Convert(result, frames);
+            Convert(result, seconds);
+            Convert(result, seed);
+            Convert(result, fps);
+            Convert(result, autoplay);
             var isScreenshot = result.GetResult(screenshot) is not null;
             var isBench = result.GetValue(bench);
             var isWatched = result.GetResult(autoplay) is not null || result.GetResult(report) is not null;
@@ -221,6 +228,17 @@ public static class Cli
                 result.AddError("--report needs a folder name.");
             }
         });
+        foreach (var file in new[] { script, record, replay })
+        {
+            var name = file.Name;
+            file.Validators.Add(result =>
+            {
+                if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
+                {
+                    result.AddError($"{name} needs a FILE name.");
+                }
+            });
+        }
 
         root.SetAction(parsed =>
         {
@@ -253,14 +271,31 @@ public static class Cli
         {
             // The library's own error path exits with 1 and prints the whole help; a short message and 2 are
             // what scripts calling us expect from a usage error.
-            foreach (var parseError in parseResult.Errors)
+            // A bad value is found both where it is converted and where every value is asked for: said once.
+            foreach (var message in parseResult.Errors.Select(e => e.Message).Distinct(StringComparer.Ordinal))
             {
-                error.WriteLine($"error: {parseError.Message}");
+                error.WriteLine($"error: {message}");
             }
             error.WriteLine($"Run with --help to see the options.");
             return ExitCodes.Usage;
         }
         return parseResult.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static void Convert<T>(CommandResult root, Option<T> option)
+    {
+        if (root.GetResult(option) is not { Implicit: false } given)
+        {
+            return;
+        }
+        try
+        {
+            _ = given.GetValueOrDefault<T>();
+        }
+        catch (InvalidOperationException ex)
+        {
+            root.AddError(ex.Message);
+        }
     }
 
     // The library's own conversion throws from validators when a value does not parse; parsing here turns every

@@ -41,6 +41,12 @@ public sealed class GameBinding
     /// <summary>What the mute key does; null where the game has no mute.</summary>
     public Action<World>? ToggleMute { get; init; }
 
+    /// <summary>
+    /// A short fingerprint of the tables the game plays with, kept in a recording so that a replay under other
+    /// tables can say so; null where the game has none.
+    /// </summary>
+    public Func<string?>? TablesFingerprint { get; init; }
+
     /// <summary>Each adds its fields to the headless summary after the run (values serialise as JSON).</summary>
     public List<Action<World, IDictionary<string, object?>>> SummaryContributors { get; } = new();
 
@@ -56,6 +62,7 @@ public sealed class GameBinding
                 world.MakeCurrent();
                 SkyOrchard.Game.Audio.GameAudio.ToggleMute();
             },
+            TablesFingerprint = static () => GameData.Fingerprint(GameData.DefaultDirectory),
             IsInPlay = static world => world.FindFirst<SkyOrchard.Game.Economy.Wallet>() is not null,
             Watch = static world =>
             {

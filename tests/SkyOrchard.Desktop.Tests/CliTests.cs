@@ -146,6 +146,10 @@ public sealed class CliTests
     [InlineData("--report needs a folder name", "--headless", "--seconds", "1", "--report", "")]
     [InlineData("--only applies with --bench", "--headless", "--seconds", "1", "--only", "soak")]
     [InlineData("--only: no benchmark named 'soaks'", "--bench", "--only", "soaks")]
+    [InlineData("--script needs a FILE name", "--script", "")]
+    [InlineData("--script needs a FILE name", "--headless", "--seconds", "1", "--script", " ")]
+    [InlineData("--replay needs a FILE name", "--headless", "--replay", "")]
+    [InlineData("--record needs a FILE name", "--record", "")]
     public void A_wrong_command_line_exits_with_2_and_says_why(string expected, params string[] args)
     {
         var (code, request, _, error) = Run(args);
@@ -161,5 +165,25 @@ public sealed class CliTests
     public void The_longest_run_is_accepted()
     {
         Assert.Equal(Cli.MaxSeconds, Run("--headless", "--seconds", "1000000").Request!.Seconds);
+    }
+
+    [Fact]
+    public void Every_bad_value_is_reported_beside_the_conflicts()
+    {
+        var (code, request, _, error) = Run("--seconds", "NaN", "--seed", "x", "--frames", "0", "--fps", "-1");
+
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.Null(request);
+        Assert.Equal(
+            [
+                "error: --frames must be a whole number from 1 to 1000000, not '0'.",
+                "error: --seconds must be a number of seconds from 0 to 1000000, not 'NaN'.",
+                "error: --seed must be a whole number, not 'x'.",
+                "error: --fps must be a whole number from 1 to 10000, not '-1'.",
+                "error: --seconds only applies with --headless.",
+                "error: --frames only applies with --screenshot.",
+                "Run with --help to see the options.",
+            ],
+            error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 }

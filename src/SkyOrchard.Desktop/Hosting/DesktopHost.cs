@@ -88,6 +88,12 @@ public sealed class DesktopHost : IDisposable
             error.WriteLine(ex.Message);
             return ExitCodes.Usage;
         }
+        // A session played for an hour and then not kept is the worst way to learn the path was wrong.
+        if (request.RecordPath is { } recordPath && RecordingWriter.WhyNotWritable(recordPath) is { } why)
+        {
+            error.WriteLine(ScriptException.Printable($"--record {recordPath} cannot be written: {why}."));
+            return ExitCodes.Usage;
+        }
         // Raylib would go on without a window system and crash in its first GL call.
         if (DisplayCheck.Problem() is { } noDisplay)
         {
@@ -160,7 +166,7 @@ public sealed class DesktopHost : IDisposable
         if (_request.RecordPath is { } recordPath)
         {
             // The saves as loaded, before the game's start writes any: what a replay must begin from.
-            _input.Recorder = _recorder = RecordingWriter.Create(recordPath, _session.Seed, _session.Saves, steps);
+            _input.Recorder = _recorder = RecordingWriter.Create(recordPath, _session.Seed, _session.Saves, steps, _game.TablesFingerprint?.Invoke());
         }
         if (_session.Start() is { } failure)
         {

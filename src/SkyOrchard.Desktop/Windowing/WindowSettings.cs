@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using SkyOrchard.Engine.Storage;
 
 namespace SkyOrchard.Desktop.Windowing;
 
@@ -31,7 +32,7 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
     {
         try
         {
-            return Parse(File.ReadAllText(path, Encoding.UTF8));
+            return Parse(RegularFile.ReadAllText(path));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -64,8 +65,9 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
                 PauseInBackground = pauseInBackground,
             };
         }
-        catch (JsonException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
+            // A lone surrogate in a name fails inside the reader, not as bad JSON.
             return Default;
         }
     }

@@ -58,6 +58,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>
+    /// Asked before every write, on whichever thread writes: a reason not to write now (the folder is no longer
+    /// this copy's), or null. A refusal fails the save like a full disk: one warning, the values kept, retried.
+    /// </summary>
+    public Func<string?>? WriteGuard { get; set; }
+
     /// <summary>Where this store writes a save before it replaces the file.</summary>
     public string TemporaryPath => _temporaryPath;
 
@@ -261,6 +267,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // Runs on the worker or, for a flush, on the caller; never on both at once.
     private void WriteFile(ArrayBufferWriter<byte> buffer)
     {
+        if (WriteGuard?.Invoke() is { } refusal)
+        {
+            throw new IOException(refusal);
+        }
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
         using (var stream = new FileStream(_temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
@@ -273,26 +283,28 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        if (RegularFile.IsMissing(FilePath))
         {
             return;
         }
         string text;
         try
         {
-            text = File.ReadAllText(FilePath, Encoding.UTF8);
+            text = RegularFile.ReadAllText(FilePath);
         }
-        catch (IOException ex)
+        catch (NotARegularFileException ex)
         {
-            SetAside($"it could not be read ({ex.Message})");
+            SetAside(ex.Reason);
             return;
         }
-        catch (UnauthorizedAccessException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            SetAside($"it could not be read ({ex.Message})");
+            SetAside(ex.Message.TrimEnd('.'));
             return;
         }
 
+        // Whatever the reader fails on (a lone surrogate in a key fails deep inside it), the file is kept aside:
+        // a save that stops every start is worse than a fresh game with the old file beside it.
         try
         {
             using var document = JsonDocument.Parse(text);
@@ -300,8 +312,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
             {
                 throw new FormatException("the top level is not a JSON object");
             }
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var property in document.RootElement.EnumerateObject())
             {
+                if (!seen.Add(property.Name))
+                {
+                    // Which of the two the player last saw cannot be known; keeping either could lose the other.
+                    throw new FormatException($"the key \"{property.Name}\" appears more than once");
+                }
                 if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
                 {
                     throw new FormatException($"the value of \"{property.Name}\" is not a whole number");
@@ -309,10 +327,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 _values.Load(property.Name, value);
             }
         }
-        catch (Exception ex) when (ex is JsonException or FormatException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             _values.Reset();
-            SetAside(ex.Message);
+            SetAside(ex.Message.TrimEnd('.'));
         }
     }
 
@@ -321,11 +339,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
         var stamp = _timeProvider.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.corrupt-{stamp}";
         var n = 1;
-        while (File.Exists(aside))
+        while (!RegularFile.IsMissing(aside))
         {
             aside = $"{FilePath}.corrupt-{stamp}-{n++}";
         }
-        File.Move(FilePath, aside);
+        if (Directory.Exists(FilePath) && !File.Exists(FilePath))
+        {
+            Directory.Move(FilePath, aside);
+        }
+        else
+        {
+            File.Move(FilePath, aside);
+        }
         SetAsidePath = aside;
         _log.Write(LogLevel.Warning, $"The saved preferences in {FilePath} could not be read ({reason}); the file was moved to {aside} and the game starts with defaults.");
     }

@@ -278,11 +278,12 @@ internal abstract class TweenCore
         }
     }
 
-    private bool IsTargetDead() => Target switch
+    internal bool IsTargetDead() => Target switch
     {
         Transform transform => !transform.IsAlive(),
         Component component => !component.IsAlive(),
         GameObject obj => !obj.IsAlive(),
+        null => this is TweenSequence sequence && (IsEndless || Parent is not null) && sequence.OutlivedEverySubject(),
         _ => false,
     };
 

@@ -129,6 +129,30 @@ internal sealed class TweenSequence : TweenCore
         _lastTime = -1d;
     }
 
+    /// <summary>
+    /// An endless sequence has no subject of its own: once every tween in it has lost its subject it would run on
+    /// for ever, holding on to everything they moved (a whole destroyed level). It then dies with them. A callback
+    /// anywhere in it may matter for its own sake, so a sequence with one keeps running.
+    /// </summary>
+    internal bool OutlivedEverySubject()
+    {
+        if (Completed is not null || Updated is not null || StepCompleted is not null)
+        {
+            return false;
+        }
+        var tweens = 0;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.Callback is not null || (item.Tween is { } child && !child.IsTargetDead()))
+            {
+                return false;
+            }
+            tweens += item.Tween is null ? 0 : 1;
+        }
+        return tweens > 0;
+    }
+
     protected override void OnKilled()
     {
         for (var i = 0; i < _items.Count; i++)

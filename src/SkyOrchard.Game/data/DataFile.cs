@@ -1,3 +1,4 @@
+using SkyOrchard.Engine.Storage;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -15,9 +16,14 @@ internal static partial class DataFile
     public static T Read<T>(string directory, string name, JsonTypeInfo<T> shape)
     {
         string text;
+        var path = Path.Combine(directory, name);
         try
         {
-            text = File.ReadAllText(Path.Combine(directory, name));
+            text = RegularFile.ReadAllText(path);
+        }
+        catch (NotARegularFileException ex) when (!RegularFile.IsMissing(path))
+        {
+            throw new GameDataException(name, "(file)", $"must be a readable file in '{directory}': {ex.Reason}", ex);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -83,7 +83,8 @@ public sealed class GameData
         var tutorial = DataFile.Read(directory, TutorialFile, shapes.TutorialData).Checked(TutorialFile);
         var island = DataFile.Read(directory, IslandFile, shapes.IslandData).Checked(IslandFile);
         var startGatherers = Array.Find(walletResources, r => r.ResourceType == Core.Enums.ResourceType.Gatherer)?.Count ?? 1;
-        tutorial.CheckStartMoney(TutorialFile, upgrades, fuelPrices, island.StartFuelPercent, Math.Max(1, startGatherers));
+        var moneyMaximum = Array.Find(walletResources, r => r.ResourceType == Core.Enums.ResourceType.Money)?.MaxValue ?? int.MaxValue;
+        tutorial.CheckStartMoney(TutorialFile, upgrades, fuelPrices, island.StartFuelPercent, Math.Max(1, startGatherers), moneyMaximum);
         return new GameData(
             walletResources,
             DataFile.Read(directory, ApplePricesFile, shapes.FuelPricesFile).ToFuelPriceTable(ApplePricesFile),
@@ -96,6 +97,33 @@ public sealed class GameData
             tutorial,
             DataFile.Read(directory, EnemiesFile, shapes.EnemiesData).Checked(EnemiesFile, Math.Max(MostHunters(walletResources), upgrades.HunterCountMaxLevel)),
             island);
+    }
+
+    /// <summary>
+    /// Sixteen hex digits that change with any byte of any table (and with a table added, removed or renamed):
+    /// two sessions with one fingerprint played with the same tables. Null when the folder cannot be read.
+    /// </summary>
+    public static string? Fingerprint(string directory)
+    {
+        try
+        {
+            var files = Directory.GetFiles(directory, "*.json", SearchOption.AllDirectories);
+            var names = files.Select(f => Path.GetRelativePath(directory, f).Replace('\\', '/')).ToArray();
+            Array.Sort(names, files, StringComparer.Ordinal);
+            using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+            for (var i = 0; i < files.Length; i++)
+            {
+                hash.AppendData(System.Text.Encoding.UTF8.GetBytes(names[i] + "\n"));
+                var bytes = System.Text.Encoding.UTF8.GetBytes(Engine.Storage.RegularFile.ReadAllText(files[i]));
+                hash.AppendData(BitConverter.GetBytes(bytes.Length));
+                hash.AppendData(bytes);
+            }
+            return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     // Every hunter a save can hold, at the start or after every upgrade, needs a post of its own.

@@ -25,6 +25,10 @@ internal sealed record WalletResourcesFile
             {
                 throw maxValue.Fail("the fuel maximum must be at least 1");
             }
+            if (row.ResourceType is ResourceType.Gatherer or ResourceType.Hunter && row.MaxValue > DataLimits.MostWorkers)
+            {
+                throw maxValue.Fail(FormattableString.Invariant($"must be {DataLimits.MostWorkers} or less, the most workers the island holds; it is {row.MaxValue}"));
+            }
             resources.Item(i).Field(nameof(row.Count)).Within(row.Count, 0, row.MaxValue, "maxValue");
             result[i] = new WalletResource(row.ResourceType, row.Count, row.MaxValue);
         }

@@ -39,4 +39,7 @@ public sealed class CameraAnimation : Component
             _sequence.Append(_target.MoveTo(_animatePositions[i].Position, _pointDuration[i]));
         }
     }
+
+    // The loop has no end of its own: it goes with the object that runs it, or it would hold the old level.
+    protected override void OnDestroyed() => _sequence.Kill();
 }

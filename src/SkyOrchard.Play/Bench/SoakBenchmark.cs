@@ -3,13 +3,15 @@ using System.Globalization;
 using SkyOrchard.Play.Autoplay;
 using SkyOrchard.Play.Diagnostics;
 using SkyOrchard.Play.Hosting;
+using SkyOrchard.Play.Scripting;
 using SkyOrchard.Engine.Particles;
 using SkyOrchard.Engine.Scenes;
 
 namespace SkyOrchard.Play.Bench;
 
 /// <summary>
-/// A day of play: 24 game hours of the greedy player from a fresh save, in memory, at the headless frame step.
+/// A day of play: 24 game hours of the greedy player from a fresh save, in memory, at the headless frame step,
+/// with the level restarted every game minute (what a level load leaves behind shows as growth within the day).
 /// At the start and the end of every game hour it prints the wall time, the process's peak memory and managed
 /// heap, the live scene (objects and components), running tweens and routines, live particles, and the warnings
 /// so far. The game must hold a day without growth: the last half of the day may not need more of anything than
@@ -21,9 +23,14 @@ internal static class SoakBenchmark
 
     private const double HourSeconds = 3600;
 
+    private const double RestartSeconds = 60;
+
     // Small counts wobble with the swarm and the tweens of the moment; growth is what is looked for.
     private const double Slack = 1.10;
     private const int CountSlack = 8;
+
+    // The player then taps to play again, as it does after any load.
+    private const string RestartButton = "RestartButton";
 
     public static void Run(TextWriter output)
     {
@@ -35,6 +42,12 @@ internal static class SoakBenchmark
             return;
         }
         var host = session.Host;
+        var restarts = new List<ScriptStep>();
+        for (var at = RestartSeconds; at < Hours * HourSeconds; at += RestartSeconds)
+        {
+            restarts.Add(new ScriptStep(0, at, ScriptVerb.Click, Name: RestartButton));
+        }
+        session.Schedule(restarts);
         var play = new WatchedPlay(game, session, AutoplayStyle.Greedy, log: null);
         var framesPerHour = (long)Math.Round(HourSeconds / host.FrameStep);
         var hours = new List<(Figures Start, Figures End)>();

@@ -1,3 +1,4 @@
+using SkyOrchard.Engine.Storage;
 using System.Globalization;
 using System.Text;
 using SkyOrchard.Engine.Diagnostics;
@@ -15,7 +16,7 @@ public sealed class FileLog : ILog, IDisposable
     private readonly Stream _stream;
 
     public FileLog(string path)
-        : this(path, new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0))
+        : this(path, RegularFile.OpenAppend(path))
     {
     }
 

@@ -67,13 +67,19 @@ public sealed class GameSession : IDisposable
                 var monitor = new SavingMonitor(Log);
                 _fileLog.Monitor = monitor;
                 _fileAnalytics.Monitor = monitor;
-                preferences = OpenSaves(dataFolder, monitor.StoreLog);
+                var store = OpenSaves(dataFolder, monitor.StoreLog);
+                store.WriteGuard = _lease.WhyNotOurs;
+                preferences = store;
             }
             catch (Exception ex)
             {
                 _fileAnalytics?.Dispose();
                 _fileLog?.Dispose();
                 _lease.Dispose();
+                if (ex is NotARegularFileException notFile)
+                {
+                    throw new DataFolderException(dataFolder, $"its file {notFile.FilePath} cannot be used ({notFile.Reason})", ex);
+                }
                 if (ex is IOException or UnauthorizedAccessException)
                 {
                     throw new DataFolderException(dataFolder, $"its files cannot be opened ({ex.Message.TrimEnd('.')})", ex);
@@ -152,7 +158,7 @@ public sealed class GameSession : IDisposable
         }
         catch (Exception ex)
         {
-            Log.Write(LogLevel.Error, $"The game could not start: {ex.Message}");
+            Log.Write(LogLevel.Error, $"SkyOrchard cannot start: {ex.Message}");
             return ex.Message;
         }
     }

@@ -2,6 +2,7 @@ using SkyOrchard.Play.Autoplay;
 using SkyOrchard.Play.Diagnostics;
 using SkyOrchard.Play.Reporting;
 using SkyOrchard.Play.Scripting;
+using SkyOrchard.Engine.Diagnostics;
 
 namespace SkyOrchard.Play.Hosting;
 
@@ -20,8 +21,9 @@ public static class HeadlessRun
     /// <summary>The most game time a run goes past its end to let the game boot into play.</summary>
     public const double BootSeconds = 1;
 
-    public static int Run(LaunchRequest request, GameBinding game, TextWriter output, TextWriter error)
+    public static int Run(LaunchRequest request, GameBinding game, TextWriter output, TextWriter error, StopRequest? stop = null)
     {
+        stop ??= new StopRequest();
         List<ScriptStep> steps;
         Recording? recording = null;
         try
@@ -42,18 +44,11 @@ public static class HeadlessRun
             return ExitCodes.Usage;
         }
 
-        // An hour of play that cannot keep its report is an hour lost: the folder is made before the run.
-        if (request.ReportDirectory is { } reportFolder)
+        // An hour of play that cannot keep its report is an hour lost: the folder is made and tried before the run.
+        if (request.ReportDirectory is { } reportFolder && PacingReport.WhyNotWritable(reportFolder) is { } why)
         {
-            try
-            {
-                Directory.CreateDirectory(reportFolder);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"The pacing report folder {reportFolder} cannot be made: {ex.Message}");
-                return ExitCodes.Failure;
-            }
+            error.WriteLine($"The pacing report folder {reportFolder} cannot be written: {why}.");
+            return ExitCodes.Failure;
         }
 
         var folder = request.DataDirectory is null ? null : DataFolder.Resolve(request.DataDirectory);
@@ -69,9 +64,9 @@ public static class HeadlessRun
             return ExitCodes.Failure;
         }
         using var owned = session;
-        if (session.Start() is { } failure)
+        // The session's log has said why, on the error stream too.
+        if (session.Start() is not null)
         {
-            error.WriteLine($"SkyOrchard cannot start: {failure}");
             return ExitCodes.Failure;
         }
         if (!SessionAudio.TryStart(request, game, session, error, out var audio))
@@ -80,6 +75,7 @@ public static class HeadlessRun
         }
         using var ownedAudio = audio;
         session.Schedule(steps);
+        var code = ExitCodes.Success;
         if (recording is null && (request.Autoplay is not null || request.ReportDirectory is not null))
         {
             if (game.Watch is null)
@@ -87,39 +83,84 @@ public static class HeadlessRun
                 error.WriteLine("This game cannot be watched: --autoplay and --report need a game that says what its screen shows.");
                 return ExitCodes.Usage;
             }
-            var log = RunWatched(request, game, session);
-            session.Host.RunUntil(() => game.IsInPlay(session.World), BootSeconds);
+            var log = RunWatched(request, game, session, stop);
+            NoteStop(stop, session, error);
+            if (!stop.IsRequested)
+            {
+                session.Host.RunUntil(() => game.IsInPlay(session.World), BootSeconds);
+            }
             if (log is not null && !TryWriteReport(request, session, log, error))
             {
-                output.WriteLine(session.Summary());
-                return ExitCodes.Failure;
+                code = ExitCodes.Failure;
             }
         }
         else if (recording is null)
         {
-            session.Host.RunSeconds(request.Seconds);
+            RunFrames(session, (long)Math.Round(request.Seconds / session.Host.FrameStep), stop);
+            NoteStop(stop, session, error);
             // A run shorter than the boot still reports the game's fields: it plays on until the game is in play.
-            session.Host.RunUntil(() => game.IsInPlay(session.World), BootSeconds);
+            if (!stop.IsRequested)
+            {
+                session.Host.RunUntil(() => game.IsInPlay(session.World), BootSeconds);
+            }
         }
         else
         {
-            session.Schedule(recording.Events);
-            foreach (var seconds in recording.FrameSeconds)
+            if (recording.TablesFingerprint is { } made && game.TablesFingerprint?.Invoke() is { } now && made != now)
             {
-                session.Host.Step(seconds);
+                session.Log.Write(LogLevel.Warning,
+                    $"The recording was made with other tables (fingerprint {made}; these are {now}), so the replay may go another way than the session did.");
             }
+            session.Schedule(recording.Events);
+            foreach (var run in recording.Frames)
+            {
+                for (long i = 0; i < run.Count && !stop.IsRequested; i++)
+                {
+                    session.Host.Step(run.Seconds);
+                }
+            }
+            NoteStop(stop, session, error);
         }
+        NoteLateSteps(steps, session, error);
         output.WriteLine(session.Summary());
-        return ExitCodes.Success;
+        return code;
+    }
+
+    private static void NoteStop(StopRequest stop, GameSession session, TextWriter error)
+    {
+        if (stop.Reason is { } reason)
+        {
+            error.WriteLine(FormattableString.Invariant($"Stopped by {reason} after {session.Host.Seconds:0.###} game seconds; the run ends here."));
+        }
+    }
+
+    // A step due after the run's end never ran; a script written for a longer run should hear of it.
+    private static void NoteLateSteps(List<ScriptStep> steps, GameSession session, TextWriter error)
+    {
+        var end = session.Host.Seconds;
+        var late = steps.Count(step => step.Seconds > end);
+        if (late > 0)
+        {
+            error.WriteLine(FormattableString.Invariant(
+                $"{late} script step{(late == 1 ? " was" : "s were")} due after the run ended at {end:0.###} game seconds and did not run."));
+        }
+    }
+
+    private static void RunFrames(GameSession session, long frames, StopRequest stop)
+    {
+        for (long frame = 0; frame < frames && !stop.IsRequested; frame++)
+        {
+            session.Host.Step();
+        }
     }
 
     // Frame by frame, so the player sees every frame and the report misses no first.
-    private static PacingLog? RunWatched(LaunchRequest request, GameBinding game, GameSession session)
+    private static PacingLog? RunWatched(LaunchRequest request, GameBinding game, GameSession session, StopRequest stop)
     {
         var play = new WatchedPlay(game, session, request.Autoplay,
             request.ReportDirectory is null ? null : new PacingLog(session.Host.FrameStep));
         var frames = (long)Math.Round(request.Seconds / session.Host.FrameStep);
-        for (long frame = 0; frame < frames; frame++)
+        for (long frame = 0; frame < frames && !stop.IsRequested; frame++)
         {
             play.Step();
         }
@@ -130,7 +171,7 @@ public static class HeadlessRun
     {
         var folder = request.ReportDirectory!;
         var who = request.Autoplay is { } style ? $"autoplay {style.Name()}" : "scripted play";
-        var title = $"SkyOrchard pacing: {who}, seed {session.Seed}, {PacingPlot.Clock(request.Seconds)} of game time";
+        var title = $"SkyOrchard pacing: {who}, seed {session.Seed}, {PacingPlot.Clock(Math.Min(request.Seconds, session.Host.Seconds))} of game time";
         try
         {
             PacingReport.Write(folder, title, log);

@@ -36,4 +36,7 @@ public sealed record LaunchRequest(
     string? AudioOut = null)
 {
     public const int DefaultFrames = 120;
+
+    /// <summary>The longest headless run, in game seconds (a little over eleven days); a replay's limit too.</summary>
+    public const double MaxSeconds = 1_000_000;
 }

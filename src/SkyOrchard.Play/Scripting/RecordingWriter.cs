@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using SkyOrchard.Engine.Storage;
 using SkyOrchard.Play.Hosting;
 
 namespace SkyOrchard.Play.Scripting;
@@ -8,6 +9,8 @@ namespace SkyOrchard.Play.Scripting;
 /// <summary>
 /// Writes a recording: a script with more kinds of line, read back by <see cref="ScriptParser.ParseRecording"/>.
 /// <code>
+/// version 1 1.0.0             the file's format and the version of the program that wrote it
+/// tables 0123456789abcdef     a fingerprint of the tables the session played with
 /// seed 7                      the random source's seed
 /// save "IntDataValue Money" 120   a saved value the session started from (the key as a JSON string)
 /// 3.5 click TapToPlay         the script's steps, due by game time as in any script
@@ -29,7 +32,8 @@ public sealed class RecordingWriter : IDisposable
     }
 
     /// <summary>Starts a recording file with its header.</summary>
-    public static RecordingWriter Create(string path, int seed, IReadOnlyDictionary<string, int> saves, IReadOnlyList<ScriptStep> steps)
+    public static RecordingWriter Create(string path, int seed, IReadOnlyDictionary<string, int> saves, IReadOnlyList<ScriptStep> steps,
+        string? tablesFingerprint = null)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
@@ -37,13 +41,53 @@ public sealed class RecordingWriter : IDisposable
             Directory.CreateDirectory(directory);
         }
         var writer = new RecordingWriter(new StreamWriter(path, append: false));
-        writer.WriteHeader(seed, saves, steps);
+        writer.WriteHeader(seed, saves, steps, tablesFingerprint);
         return writer;
     }
 
-    public void WriteHeader(int seed, IReadOnlyDictionary<string, int> saves, IReadOnlyList<ScriptStep> steps)
+    /// <summary>Why a recording could not be written at <paramref name="path"/>, or null when it can; asked before a session starts.</summary>
+    public static string? WhyNotWritable(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                return "it is a folder";
+            }
+            RegularFile.CheckUnlessMissing(path);
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+            var existed = File.Exists(path);
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+            if (!existed)
+            {
+                File.Delete(path);
+            }
+            return null;
+        }
+        catch (NotARegularFileException ex)
+        {
+            return ex.Reason;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message.TrimEnd('.');
+        }
+    }
+
+    public void WriteHeader(int seed, IReadOnlyDictionary<string, int> saves, IReadOnlyList<ScriptStep> steps, string? tablesFingerprint = null)
     {
         _writer.WriteLine("# A SkyOrchard session: replay it with --headless --replay FILE.");
+        _writer.WriteLine(Invariant($"version {Recording.FormatVersion} {ProgramVersion}"));
+        if (tablesFingerprint is not null)
+        {
+            _writer.WriteLine($"tables {tablesFingerprint}");
+        }
         _writer.WriteLine(Invariant($"seed {seed}"));
         var keys = new List<string>(saves.Keys);
         keys.Sort(StringComparer.Ordinal);
@@ -105,6 +149,12 @@ public sealed class RecordingWriter : IDisposable
         _writer.WriteLine(_framesUnwritten == 1 ? Invariant($"frame {_frameSeconds:R}") : Invariant($"frame {_frameSeconds:R} {_framesUnwritten}"));
         _framesUnwritten = 0;
     }
+
+    /// <summary>The program's version as its build stamped it.</summary>
+    public static string ProgramVersion { get; } =
+        (System.Reflection.Assembly.GetEntryAssembly() ?? typeof(RecordingWriter).Assembly)
+            .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion ?? "unknown";
 
     private static string Position(Vector2 position) => Invariant($"{position.X:R} {position.Y:R}");
 

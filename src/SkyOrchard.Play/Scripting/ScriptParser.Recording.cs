@@ -1,11 +1,15 @@
 using System.Globalization;
 using System.Text.Json;
+using SkyOrchard.Engine.Input;
 using SkyOrchard.Play.Hosting;
 
 namespace SkyOrchard.Play.Scripting;
 
 public static partial class ScriptParser
 {
+    /// <summary>The axes the window's arrow keys write.</summary>
+    public static readonly string[] RecordedAxes = [InputAxes.Horizontal, InputAxes.Vertical];
+
     public static Recording ParseRecordingFile(string path) => ParseRecording(ReadFile(path), path);
 
     /// <param name="file">The name used in messages.</param>
@@ -29,9 +33,17 @@ public static partial class ScriptParser
         }
         var tokens = content.Split(Separators, StringSplitOptions.RemoveEmptyEntries);
         var kind = tokens[0].ToLowerInvariant();
-        var frame = (long)recording.FrameSeconds.Count;
+        var frame = recording.FrameCount;
         switch (kind)
         {
+            case "version":
+                ParseVersion(recording, content, tokens, file, line);
+                break;
+            case "tables":
+                recording.TablesFingerprint = tokens.Length == 2 && tokens[1].Length <= 64 && tokens[1].All(char.IsAsciiHexDigit)
+                    ? tokens[1]
+                    : throw new ScriptException(file, line, "tables needs one fingerprint of hex digits");
+                break;
             case "seed":
                 recording.Seed = tokens.Length == 2 && int.TryParse(tokens[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)
                     ? seed
@@ -43,10 +55,15 @@ public static partial class ScriptParser
                 break;
             case "frame":
                 var (seconds, count) = ParseFrame(tokens, file, line);
-                for (var i = 0; i < count; i++)
+                if (recording.FrameCount + count > Recording.MaxFrames)
                 {
-                    recording.FrameSeconds.Add(seconds);
+                    throw new ScriptException(file, line, Invariant($"the recording holds more than {Recording.MaxFrames} frames"));
                 }
+                if (recording.TotalSeconds + (double)seconds * count > Recording.MaxSeconds)
+                {
+                    throw new ScriptException(file, line, Invariant($"the recording runs past {Recording.MaxSeconds} seconds, the longest run"));
+                }
+                recording.AddFrames(seconds, count);
                 break;
             case "press" or "release" or "move" or "axis":
                 if (frame == 0)
@@ -126,7 +143,7 @@ public static partial class ScriptParser
         return -1;
     }
 
-    private static (float Seconds, int Count) ParseFrame(string[] tokens, string file, int line)
+    private static (float Seconds, long Count) ParseFrame(string[] tokens, string file, int line)
     {
         if (tokens.Length is < 2 or > 3)
         {
@@ -136,19 +153,45 @@ public static partial class ScriptParser
         {
             throw new ScriptException(file, line, $"frame time \"{tokens[1]}\" is not a number of seconds, zero or more");
         }
-        var count = 1;
-        if (tokens.Length == 3 && (!int.TryParse(tokens[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out count) || count < 1))
+        if (seconds > Recording.MaxFrameSeconds)
         {
-            throw new ScriptException(file, line, $"frame count \"{tokens[2]}\" is not a whole number, 1 or more");
+            throw new ScriptException(file, line, Invariant($"frame time {tokens[1]} is longer than a frame can be ({Recording.MaxFrameSeconds} s)"));
+        }
+        long count = 1;
+        if (tokens.Length == 3 && (!long.TryParse(tokens[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out count) || count < 1 || count > Recording.MaxFrames))
+        {
+            throw new ScriptException(file, line, Invariant($"frame count \"{tokens[2]}\" is not a whole number from 1 to {Recording.MaxFrames}"));
         }
         return (seconds, count);
     }
 
+    private static void ParseVersion(Recording recording, string content, string[] tokens, string file, int line)
+    {
+        if (tokens.Length < 2 || !int.TryParse(tokens[1], NumberStyles.None, CultureInfo.InvariantCulture, out var format))
+        {
+            throw new ScriptException(file, line, "version needs the recording's format number and may name the program's version");
+        }
+        if (format != Recording.FormatVersion)
+        {
+            throw new ScriptException(file, line, Invariant(
+                $"this is a recording of format {tokens[1]}, which this program cannot replay (it reads format {Recording.FormatVersion}); replay it with the SkyOrchard that made it"));
+        }
+        var rest = content[(content.IndexOf(tokens[1], StringComparison.Ordinal) + tokens[1].Length)..].Trim();
+        recording.ProgramVersion = rest.Length == 0 ? null : rest;
+    }
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
     private static DeviceEvent ParseAxis(string[] tokens, long frame, string file, int line)
     {
-        if (tokens.Length != 3 || !float.TryParse(tokens[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+        if (tokens.Length != 3 || !float.TryParse(tokens[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value)
+            || value is < -1f or > 1f)
         {
             throw new ScriptException(file, line, "axis needs a NAME and a number from -1 to 1");
+        }
+        if (Array.IndexOf(RecordedAxes, tokens[1]) < 0)
+        {
+            throw new ScriptException(file, line, $"axis \"{tokens[1]}\" is none the window records ({string.Join(", ", RecordedAxes)})");
         }
         return new DeviceEvent(frame, DeviceEventKind.Axis, Axis: tokens[1], Value: value);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SkyOrchard.Engine.Input;
+using SkyOrchard.Engine.Storage;
 
 namespace SkyOrchard.Play.Scripting;
 
@@ -36,7 +37,11 @@ public static partial class ScriptParser
     {
         try
         {
-            return File.ReadAllText(path);
+            return RegularFile.ReadAllText(path);
+        }
+        catch (NotARegularFileException ex)
+        {
+            throw new ScriptException(path, $"cannot be read: {ex.Reason}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -74,7 +74,7 @@ public static class ScriptScheduler
         }
         if (ClickWarning.For(aim, name) is { } warning)
         {
-            world.Log.Write(LogLevel.Warning, $"Script line {line}: {warning}");
+            world.Log.Write(LogLevel.Warning, ScriptException.Printable($"Script line {line}: {warning}"));
         }
     }
 }

@@ -1,3 +1,4 @@
+using SkyOrchard.Engine.Storage;
 using System.Text;
 using System.Text.Json;
 using SkyOrchard.Play.Diagnostics;
@@ -16,7 +17,7 @@ public sealed class JsonLinesAnalytics : IAnalytics, IDisposable
     private readonly MemoryStream _line = new();
 
     public JsonLinesAnalytics(string path)
-        : this(path, new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0))
+        : this(path, RegularFile.OpenAppend(path))
     {
     }
 

@@ -221,6 +221,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("{ \"Money\": 99999999999 }")]
     [InlineData("{ \"Money\": { \"nested\": 1 } }")]
     [InlineData("\u0000\u0001garbage")]
+    [InlineData("{ \"\\ud800\": 1 }")] // a key the reader cannot turn into a string
+    [InlineData("{ \"Money\": 1, \"Money\": 2 }")] // which one the player last saw cannot be told
     public void A_corrupt_file_is_moved_aside_with_a_warning_and_defaults_are_used(string content)
     {
         File.WriteAllText(SavePath, content);

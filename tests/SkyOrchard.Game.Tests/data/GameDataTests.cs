@@ -72,6 +72,15 @@ public sealed class GameDataTests : IDisposable
     [InlineData(GameData.IslandFile, "\"incomeApple\": 1", "\"incomeApple\": -1", "island.json: $.incomeApple: must be 0 or more")]
     [InlineData(GameData.IslandFile, "\"increasedFuelDuration\": 2", "\"increasedFuelDuration\": -2", "island.json: $.increasedFuelDuration: must be 0 or more")]
     [InlineData(GameData.IslandFile, "\"spentFuel\": true", "\"spendFuel\": true", "island.json: $.spendFuel: is not a field of this table")]
+    // Counts the game makes objects or arrays of, a typo away from two billion.
+    [InlineData(GameData.OrchardFile, "\"slots\": 4", "\"slots\": 2147483647", "orchard.json: $.trees.slots: must be from 1 to 64; it is 2147483647")]
+    [InlineData(GameData.OrchardFile, "\"lootPositions\": 3", "\"lootPositions\": 100000", "orchard.json: $.trees.lootPositions: must be from 1 to 64; it is 100000")]
+    [InlineData(GameData.UpgradeDataFile, "\"gathererCountMaxLevel\": 9", "\"gathererCountMaxLevel\": 2147483647", "upgrade_data.json: $.gathererCountMaxLevel: must be from 1 to 100; it is 2147483647")]
+    [InlineData(GameData.WalletResourcesFile, "\"Gatherer\", \"count\": 1, \"maxValue\": 3", "\"Gatherer\", \"count\": 1, \"maxValue\": 2147483647", "wallet_resources.json: $.resources[3].maxValue: must be 100 or less, the most workers the island holds; it is 2147483647")]
+    [InlineData(GameData.EnemiesFile, "\"maxCount\": 4", "\"maxCount\": 1e9", "enemies.json: $.enemyManager.maxCount: must be 100 or less; it is 1E+09")]
+    // A flag saved over another value, and a wallet too small for the sum the tutorial must pay.
+    [InlineData(GameData.TutorialFile, "\"saveKey\": \"tutorial\"", "\"saveKey\": \"Money\"", "tutorial.json: $.saveKey: must not be \"Money\", under which the game saves the wallet's money; the finished tutorial would overwrite it")]
+    [InlineData(GameData.TutorialFile, "\"saveKey\": \"tutorial\"", "\"saveKey\": \"IslandUpgradeLevel\"", "tutorial.json: $.saveKey: must not be \"IslandUpgradeLevel\", under which the game saves the island level; the finished tutorial would overwrite it")]
     public void A_file_that_breaks_a_rule_is_refused_naming_file_field_and_rule(string file, string find, string replace, string message)
     {
         var path = Path.Combine(_data.Folder, file);
@@ -113,6 +122,59 @@ public sealed class GameDataTests : IDisposable
         var broken = Assert.Throws<GameDataException>(() => GameData.Load(_data.Folder));
         Assert.StartsWith("apple_prices.json: $.fuelPrices[0]: must be valid JSON (line 1, ", broken.Message);
     }
+
+    [Fact]
+    public void A_wallet_that_cannot_hold_what_the_tutorial_must_pay_is_refused()
+    {
+        var path = Path.Combine(_data.Folder, GameData.WalletResourcesFile);
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"Money\", \"count\": 0, \"maxValue\": 9999999", "\"Money\", \"count\": 0, \"maxValue\": 0"));
+
+        var ex = Assert.Throws<GameDataException>(() => GameData.Load(_data.Folder));
+
+        Assert.Matches(@"^tutorial\.json: \$\.startMoney: needs a wallet that holds the \d+ the tutorial's purchases cost, but the money maximum in wallet_resources\.json is 0$", ex.Message);
+    }
+
+    [Fact]
+    public void The_tables_fingerprint_follows_every_byte_of_every_table_and_nothing_else()
+    {
+        var shipped = GameData.Fingerprint(GameData.DefaultDirectory);
+        Assert.Matches("^[0-9a-f]{16}$", shipped);
+        Assert.Equal(shipped, GameData.Fingerprint(_data.Folder));
+
+        File.WriteAllText(Path.Combine(_data.Folder, "notes.txt"), "not a table");
+        Assert.Equal(shipped, GameData.Fingerprint(_data.Folder));
+        var path = Path.Combine(_data.Folder, GameData.TutorialFile);
+        File.AppendAllText(path, " ");
+        Assert.NotEqual(shipped, GameData.Fingerprint(_data.Folder));
+    }
+
+    [Fact]
+    public void A_table_that_is_a_named_pipe_is_refused_without_waiting_for_a_writer()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return; // no named pipes in the file system
+        }
+        var path = Path.Combine(_data.Folder, GameData.TutorialFile);
+        File.Delete(path);
+        Assert.Equal(0, MakeFifo(path, Convert.ToInt32("644", 8)));
+
+        var load = Task.Run(() => Record.Exception(() => GameData.Load(_data.Folder)));
+        if (!load.Wait(TimeSpan.FromSeconds(20)))
+        {
+            // Frees the reader, so the test run goes on.
+            using (new FileStream(path, FileMode.Open, FileAccess.Write))
+            {
+            }
+            Assert.Fail("reading a named pipe hung");
+        }
+
+        var ex = Assert.IsType<GameDataException>(load.Result);
+        Assert.Equal("tutorial.json: (file): must be a readable file in '" + _data.Folder + "': it is a named pipe, not a regular file", ex.Message);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int MakeFifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
 
     [Fact]
     public void Every_load_gets_its_own_wallet_maxima_so_run_time_rewrites_stay_with_one_game()

@@ -10,8 +10,8 @@ public sealed class OrchardDataTests
 {
     [Theory]
     [InlineData("trees.spawnMaxDelay", 1, "$.trees.spawnMaxDelay", "must be at least spawnMinDelay (2); equal bounds make every pause that long")]
-    [InlineData("trees.slots", 0, "$.trees.slots", "must be 1 or more")]
-    [InlineData("trees.lootPositions", 0, "$.trees.lootPositions", "must be 1 or more")]
+    [InlineData("trees.slots", 0, "$.trees.slots", "must be from 1 to 64; it is 0")]
+    [InlineData("trees.lootPositions", 0, "$.trees.lootPositions", "must be from 1 to 64; it is 0")]
     [InlineData("gatherer.maxRunSpeed", 1.5, "$.gatherer.maxRunSpeed", "must be at least baseRunSpeed (1.9)")]
     [InlineData("gatherer.stoppingDistance", 0, "$.gatherer.stoppingDistance", "must be above 0, or a gatherer would never arrive")]
     [InlineData("gatherer.reduceSpeedPerformanceDelay", 0, "$.gatherer.reduceSpeedPerformanceDelay", "must be above 0")]

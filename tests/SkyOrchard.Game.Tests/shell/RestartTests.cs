@@ -92,4 +92,35 @@ public sealed class RestartTests
         Assert.Equal(MyAnalyticsManager.LevelStartEvent, start.Name);
         Assert.Equal(new KeyValuePair<string, string>[] { new("level", "4"), new("type", "default"), new("difficulty", "easy") }, start.Fields);
     }
+
+    [Fact]
+    public void A_restarted_level_leaves_nothing_running_that_holds_on_to_the_old_one()
+    {
+        using var game = new GameFixture(new MemoryPreferenceStore(new Dictionary<string, int> { ["IntDataValue tutorial"] = 1 }));
+        game.TapToPlay();
+        game.Run(20);
+        var oldLevel = RestartAndForget(game);
+
+        for (var i = 0; i < 5; i++)
+        {
+            RestartAndForget(game);
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(oldLevel.IsAlive, "something still holds the first level after five restarts");
+    }
+
+    // Kept out of the test's own frame, so no local of the test keeps the old level reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference RestartAndForget(GameFixture game)
+    {
+        var old = new WeakReference(game.Level);
+        Assert.Equal(ClickResult.Clicked, game.Click(FrameWindows.RestartButtonName));
+        game.Host.RunFrames(2);
+        game.TapToPlay();
+        game.Run(20);
+        return old;
+    }
 }

@@ -102,6 +102,106 @@ public sealed class AutoplayRunTests : IDisposable
 
         Assert.Equal(ExitCodes.Failure, code);
         Assert.Equal("", text);
-        Assert.Contains("cannot be made", error, StringComparison.Ordinal);
+        Assert.Contains("cannot be written", error, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void A_report_folder_that_exists_but_takes_no_files_stops_the_run_before_it_starts()
+    {
+        // The kernel's process folder exists and refuses new files even to the superuser.
+        Skip.IfNot(Directory.Exists("/proc/self"), "no process file system here");
+        var started = false;
+        var game = GameBinding.CreateDefault();
+        var start = game.Start!;
+        var watched = new GameBinding { Start = world => { started = true; start(world); }, Watch = game.Watch, IsInPlay = game.IsInPlay };
+        var error = new StringWriter();
+
+        var code = HeadlessRun.Run(new LaunchRequest(LaunchMode.Headless, Seconds: 3600, ReportDirectory: "/proc/self"), watched, new StringWriter(), error);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.False(started);
+        Assert.StartsWith("The pacing report folder /proc/self cannot be written: ", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_stop_request_ends_the_run_as_its_end_would_with_the_saves_the_summary_and_the_report_so_far()
+    {
+        var report = Path.Combine(_folder, "report");
+        var data = Path.Combine(_folder, "data");
+        var stop = new StopRequest();
+        var game = GameBinding.CreateDefault();
+        var start = game.Start!;
+        var stopping = new GameBinding
+        {
+            Start = world =>
+            {
+                start(world);
+                var stopper = new Engine.Scenes.GameObject(world, "stopper");
+                world.Scenes.DontDestroyOnLoad(stopper);
+                stopper.AddComponent<Stopper>().Request = stop;
+            },
+            Watch = game.Watch,
+            IsInPlay = game.IsInPlay,
+        };
+        stopping.SummaryContributors.AddRange(game.SummaryContributors);
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = HeadlessRun.Run(new LaunchRequest(LaunchMode.Headless, Seconds: 1_000_000, Autoplay: AutoplayStyle.Greedy, ReportDirectory: report,
+            DataDirectory: data), stopping, output, error, stop);
+
+        Assert.Equal(ExitCodes.Success, code);
+        var summary = JsonDocument.Parse(output.ToString()).RootElement;
+        Assert.InRange(summary.GetProperty("seconds").GetDouble(), Stopper.At, Stopper.At + 0.1);
+        Assert.Contains($"Stopped by test after ", error.ToString(), StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(report, PacingReport.CompleteFile)));
+        Assert.StartsWith("60,", File.ReadAllLines(Path.Combine(report, PacingReport.TimelineFile))[^1], StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+        Assert.Contains("\"IntDataValue Money\"", File.ReadAllText(Path.Combine(data, "prefs.json")), StringComparison.Ordinal);
+    }
+
+    private sealed class Stopper : Engine.Scenes.Component
+    {
+        public const double At = 65;
+
+        public StopRequest? Request { get; set; }
+
+        protected override void OnUpdate()
+        {
+            if (Time.Time >= At)
+            {
+                Request?.Request("test");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_report_replaces_the_last_set_whole_and_a_write_cut_short_leaves_no_set_that_looks_whole()
+    {
+        var report = Path.Combine(_folder, "report");
+        Directory.CreateDirectory(report);
+        foreach (var name in new[] { PacingReport.TimelineFile, PacingReport.MilestonesFile, PacingReport.PictureFile, PacingReport.CompleteFile, "timeline.csv.partial" })
+        {
+            File.WriteAllText(Path.Combine(report, name), "the last run");
+        }
+        File.WriteAllText(Path.Combine(report, "notes.txt"), "the designer's own");
+        var log = new PacingLog(1f / 60f);
+
+        PacingReport.Write(report, "whole", log);
+
+        Assert.Equal(
+            ["milestones.csv", "notes.txt", "report.png", "report.txt", "timeline.csv"],
+            Directory.GetFiles(report).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.All(new[] { PacingReport.TimelineFile, PacingReport.MilestonesFile, PacingReport.CompleteFile },
+            name => Assert.NotEqual("the last run", File.ReadAllText(Path.Combine(report, name))));
+
+        // The picture cannot be written: nothing of the last run is left to mix in, and nothing says the set is whole.
+        Directory.CreateDirectory(Path.Combine(report, PacingReport.PictureFile + ".partial"));
+        File.WriteAllText(Path.Combine(report, PacingReport.MilestonesFile), "the last run");
+        Assert.ThrowsAny<Exception>(() => PacingReport.Write(report, "cut short", log));
+
+        Assert.False(File.Exists(Path.Combine(report, PacingReport.CompleteFile)));
+        Assert.False(File.Exists(Path.Combine(report, PacingReport.PictureFile)));
+        Assert.DoesNotContain(Directory.GetFiles(report), file => File.ReadAllText(file) == "the last run");
     }
 }

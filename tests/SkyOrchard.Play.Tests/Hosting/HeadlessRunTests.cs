@@ -126,6 +126,48 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_game_that_cannot_start_is_said_once()
+    {
+        var game = new GameBinding { Start = _ => throw new InvalidOperationException("orchard.json: $.trees.slots: must be from 1 to 64; it is 0") };
+
+        var (code, summary, error) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 1), game);
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Null(summary);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("SkyOrchard cannot start: orchard.json: $.trees.slots: must be from 1 to 64; it is 0", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Script_steps_due_after_the_run_ends_are_counted_in_one_line()
+    {
+        var game = new GameBinding { Start = _ => { } };
+        var script = Script("0.5 tap 1 1\n30 tap 1 1\n40 click TapToPlay\n");
+
+        var (code, _, error) = Run(new LaunchRequest(LaunchMode.Headless, Seconds: 2, ScriptPath: script), game);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal("2 script steps were due after the run ended at 2 game seconds and did not run.", error.Trim());
+    }
+
+    [Theory]
+    [InlineData("0123456789abcdef", 1)]
+    [InlineData(null, 0)]
+    public void A_replay_under_other_tables_than_the_recordings_warns_once(string? recorded, int warnings)
+    {
+        var game = new GameBinding { Start = _ => { }, TablesFingerprint = () => "fedcba9876543210" };
+        var header = recorded is null ? "" : $"tables {recorded}\n";
+        var path = Script($"version 1 test\n{header}seed 2\nframe 0.016666668 30\n");
+
+        var (code, summary, error) = Run(new LaunchRequest(LaunchMode.Headless, ReplayPath: path), game);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal(30, summary!.Value.GetProperty("frames").GetInt32());
+        Assert.Equal(warnings, summary.Value.GetProperty("warnings").GetInt32());
+        Assert.Equal(warnings, error.Split('\n').Count(l => l.Contains("other tables (fingerprint 0123456789abcdef; these are fedcba9876543210)", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void With_a_data_folder_saves_log_and_analytics_land_there()
     {
         var data = Path.Combine(_folder, "data");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkyOrchard.Play.Scripting;
+using SkyOrchard.Play.Tests.Support;
 
 namespace SkyOrchard.Play.Tests.Scripting;
 
@@ -68,5 +69,30 @@ public sealed class ScriptParserTests
         var path = Path.Combine(Path.GetTempPath(), $"no-such-script-{Guid.NewGuid():N}.txt");
         var ex = Assert.Throws<ScriptException>(() => ScriptParser.ParseFile(path));
         Assert.StartsWith($"script {path}: cannot be read", ex.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_script_or_recording_that_is_a_named_pipe_is_refused_without_waiting_for_a_writer(bool recording)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"skyorchard-pipe-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var path = Path.Combine(folder, "play.txt");
+            NamedPipe.Make(path);
+
+            var ex = NamedPipe.WithoutHanging(path, () => Record.Exception(() =>
+            {
+                _ = recording ? ScriptParser.ParseRecordingFile(path).Steps : ScriptParser.ParseFile(path);
+            }));
+
+            Assert.Equal($"script {path}: cannot be read: it is a named pipe, not a regular file", Assert.IsType<ScriptException>(ex).Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -43,6 +43,10 @@ public sealed record EnemiesData
         manager.Field(nameof(EnemyManagerTuning.SpawnBatDelayAfterDie)).AtLeast(EnemyManager.SpawnBatDelayAfterDie, 0f);
         manager.Field(nameof(EnemyManagerTuning.SpawnNewBatDelay)).Above(EnemyManager.SpawnNewBatDelay, 0f, "or the population loop would spin in one frame");
         manager.Field(nameof(EnemyManagerTuning.MaxCount)).AtLeast(EnemyManager.MaxCount, 0f);
+        if (EnemyManager.MaxCount > DataLimits.MostBats)
+        {
+            throw manager.Field(nameof(EnemyManagerTuning.MaxCount)).Fail(FormattableString.Invariant($"must be {DataLimits.MostBats} or less; it is {EnemyManager.MaxCount}"));
+        }
         var homes = manager.Field(nameof(EnemyManagerTuning.HomePositions));
         if (EnemyManager.HomePositions.Length == 0)
         {

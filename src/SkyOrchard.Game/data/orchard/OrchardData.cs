@@ -25,8 +25,8 @@ public sealed record OrchardData
             throw trees.Field(nameof(TreeTuning.SpawnMaxDelay)).Fail("must be above 0, or the trees would refill every frame");
         }
         trees.Field(nameof(TreeTuning.AppleAppearDuration)).AtLeast(Trees.AppleAppearDuration, 0f);
-        trees.Field(nameof(TreeTuning.Slots)).AtLeast(Trees.Slots, 1);
-        trees.Field(nameof(TreeTuning.LootPositions)).AtLeast(Trees.LootPositions, 1);
+        trees.Field(nameof(TreeTuning.Slots)).Within(Trees.Slots, 1, DataLimits.MostTreeSlots);
+        trees.Field(nameof(TreeTuning.LootPositions)).Within(Trees.LootPositions, 1, DataLimits.MostTreeSlots);
         trees.Field(nameof(TreeTuning.LootRadius)).Above(Trees.LootRadius, 0f);
 
         var gatherer = root.Field(nameof(Gatherer));

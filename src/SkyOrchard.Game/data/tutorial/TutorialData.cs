@@ -24,12 +24,25 @@ public sealed record TutorialData
 
     public required float StartIslandStageDelay { get; init; }
 
+    // Saved whole numbers share one store: a flag under one of these keys would write over that value.
+    private static readonly (string Key, string What)[] KeysOfOtherValues =
+    [
+        .. Enum.GetValues<Core.Enums.ResourceType>().Select(type => (Core.SaveKeys.Resource(type), $"the wallet's {type.ToString().ToLowerInvariant()}")),
+        (Core.SaveKeys.GathererUpgradeLevel, "the gatherer upgrade level"),
+        (Core.SaveKeys.HunterUpgradeLevel, "the hunter upgrade level"),
+        (Core.SaveKeys.IslandUpgradeLevel, "the island level"),
+    ];
+
     public TutorialData Checked(string file)
     {
         var root = DataPath.Root(file);
         if (string.IsNullOrWhiteSpace(SaveKey))
         {
             throw root.Field(nameof(SaveKey)).Fail("must name the saved flag");
+        }
+        if (Array.Find(KeysOfOtherValues, k => string.Equals(k.Key, SaveKey, StringComparison.Ordinal)) is { Key: not null } taken)
+        {
+            throw root.Field(nameof(SaveKey)).Fail($"must not be \"{SaveKey}\", under which the game saves {taken.What}; the finished tutorial would overwrite it");
         }
         root.Field(nameof(StartTutorialDelay)).AtLeast(StartTutorialDelay, 0f);
         root.Field(nameof(StartGathererStageDelay)).AtLeast(StartGathererStageDelay, 0f);
@@ -44,7 +57,7 @@ public sealed record TutorialData
     /// The tutorial makes the player buy a gatherer, a hunter, fuel at the starting height and the first island
     /// level: the starting sum must pay for all four, or a new player is stuck at a stage that cannot complete.
     /// </summary>
-    public void CheckStartMoney(string file, UpgradeData upgrades, FuelPriceTable fuelPrices, int startFuelPercent, int startGatherers)
+    public void CheckStartMoney(string file, UpgradeData upgrades, FuelPriceTable fuelPrices, int startFuelPercent, int startGatherers, int moneyMaximum = int.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(upgrades);
         ArgumentNullException.ThrowIfNull(fuelPrices);
@@ -57,6 +70,12 @@ public sealed record TutorialData
         {
             throw DataPath.Root(file).Field(nameof(StartMoney)).Fail(string.Create(CultureInfo.InvariantCulture,
                 $"must pay for the tutorial's purchases: a gatherer ({gatherer}), a hunter ({hunter}), fuel ({fuel}) and the first island level ({island}) cost {needed}"));
+        }
+        // The wallet clamps what it is given to its maximum: a smaller one would take the sum away again.
+        if (moneyMaximum < needed)
+        {
+            throw DataPath.Root(file).Field(nameof(StartMoney)).Fail(string.Create(CultureInfo.InvariantCulture,
+                $"needs a wallet that holds the {needed} the tutorial's purchases cost, but the money maximum in {GameData.WalletResourcesFile} is {moneyMaximum}"));
         }
     }
 

@@ -46,9 +46,9 @@ public sealed record UpgradeData
     {
         var root = DataPath.Root(file);
         // The gatherer level starts at 1 (every game begins with one gatherer), the others at 0.
-        root.Field(nameof(GathererCountMaxLevel)).AtLeast(GathererCountMaxLevel, 1);
-        root.Field(nameof(HunterCountMaxLevel)).AtLeast(HunterCountMaxLevel, 0);
-        root.Field(nameof(IslandMaxLevel)).AtLeast(IslandMaxLevel, 0);
+        root.Field(nameof(GathererCountMaxLevel)).Within(GathererCountMaxLevel, 1, DataLimits.MostWorkers);
+        root.Field(nameof(HunterCountMaxLevel)).Within(HunterCountMaxLevel, 0, DataLimits.MostWorkers);
+        root.Field(nameof(IslandMaxLevel)).Within(IslandMaxLevel, 0, DataLimits.MostLevels);
         CheckCost(root, nameof(GathererBaseUpgradeCost), GathererBaseUpgradeCost, nameof(GathererMultiplierCost), GathererMultiplierCost,
             nameof(GathererCountMaxLevel), GathererCountMaxLevel);
         CheckCost(root, nameof(HunterBaseUpgradeCost), HunterBaseUpgradeCost, nameof(HunterMultiplierCost), HunterMultiplierCost,

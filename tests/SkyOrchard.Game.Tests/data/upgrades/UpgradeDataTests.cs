@@ -58,7 +58,7 @@ public sealed class UpgradeDataTests : IDisposable
         "$.islandStages: must hold one stage for every island level from 0 to islandMaxLevel (3), 4 in all; it holds 3")]
     [InlineData("[\"Windmill\", \"Shed\"]", "[\"Windmill\", \"Barn\"]",
         "$.islandStages[2].show[1]: must be one of WoodPile, Fence, Well, Windmill, Shed, WaterTower, Flags (found 'Barn')")]
-    [InlineData("\"gathererCountMaxLevel\": 9", "\"gathererCountMaxLevel\": 0", "$.gathererCountMaxLevel: must be 1 or more")]
+    [InlineData("\"gathererCountMaxLevel\": 9", "\"gathererCountMaxLevel\": 0", "$.gathererCountMaxLevel: must be from 1 to 100; it is 0")]
     public void A_table_that_breaks_a_rule_is_refused_naming_file_field_and_rule(string find, string replace, string message)
     {
         var path = Path.Combine(_data.Folder, GameData.UpgradeDataFile);
