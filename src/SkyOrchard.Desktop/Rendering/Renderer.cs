@@ -24,6 +24,7 @@ public sealed class Renderer : IDisposable
     private readonly SkyPainter _sky;
     private readonly MeshPass _meshes;
     private readonly ParticlePass _particles;
+    private readonly WeatherPass _weather;
     private readonly CanvasPainter _canvas;
 
     public Renderer(string fontPath, ILog log)
@@ -36,6 +37,7 @@ public sealed class Renderer : IDisposable
         _sky = new SkyPainter(_sprites.Soft.TextureId, _sprites.Soft.UvMin, _sprites.Soft.UvMax);
         _meshes = new MeshPass(Meshes);
         _particles = new ParticlePass(_sprites.Soft.TextureId, _sprites.Soft.UvMin, _sprites.Soft.UvMax);
+        _weather = new WeatherPass(_sprites.Soft.TextureId, _sprites.Soft.UvMin, _sprites.Soft.UvMax);
         _canvas = new CanvasPainter(_sprites, Fonts);
     }
 
@@ -65,6 +67,7 @@ public sealed class Renderer : IDisposable
         _meshes.Draw(world, view, light.Glow, device);
         device.Pass(RenderPass.Particles);
         _particles.Draw(world, view, device);
+        _weather.Draw(world, view, light.Rain, world.RenderSettings.Flash, device);
         device.End3D();
 
         device.Pass(RenderPass.Canvas);
