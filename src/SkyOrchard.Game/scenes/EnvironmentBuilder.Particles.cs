@@ -52,8 +52,9 @@ public static partial class EnvironmentBuilder
                 e.EmissionRate = 1.5f;
                 e.StartLifetime = 12f;
                 e.StartSpeed = new FloatRange(2f, 3f);
-                e.StartSize = new FloatRange(0.25f, 0.4f);
-                e.StartColor = new Color(0.2f, 0.2f, 0.26f);
+                e.StartSize = new FloatRange(0.3f, 0.45f);
+                e.StartColor = new Color(0.16f, 0.17f, 0.22f);
+                e.Look = ParticleLook.Bird;
                 e.MaxParticles = 30;
                 break;
             case AmbientParticleKind.Clouds:
