@@ -46,6 +46,7 @@ internal static class HunterTemplate
             {
                 a.Speed = tuning.WalkSpeed;
                 a.StoppingDistance = tuning.StoppingDistance;
+                a.Radius = WorkerTemplates.WorkerRadius;
                 a.Acceleration = 12f;
                 a.AngularSpeed = 540f;
             });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkyOrchard.Engine.Storage;
+using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.UI;
 using Xunit.Abstractions;
 
@@ -22,6 +23,51 @@ public sealed class FullPlayCrowdTests
         ["IntDataValue GathererUpgradeLevel"] = 9,
         ["IntDataValue HunterUpgradeLevel"] = 3,
     });
+
+    [Fact]
+    public void Thirty_minutes_of_full_play_keep_the_workers_apart_and_the_sales_going()
+    {
+        using var game = new GameFixture(FullPlay());
+        game.TapToPlay();
+        var width = 2f * WorkerTemplates.WorkerRadius;
+        var smallest = float.MaxValue;
+        long pairFrames = 0;
+        long merged = 0;
+        for (var frame = 0; frame < 30 * 60 * 60; frame++)
+        {
+            game.Host.Step();
+            // The first seconds are the hiring: everyone is made at the hut door and walks out of the crowd.
+            if (frame < 5 * 60)
+            {
+                continue;
+            }
+            var agents = game.World.Navigation.Agents;
+            for (var i = 0; i < agents.Count; i++)
+            {
+                for (var j = i + 1; j < agents.Count; j++)
+                {
+                    var a = agents[i].Transform.Position;
+                    var b = agents[j].Transform.Position;
+                    var d = Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+                    smallest = Math.Min(smallest, d);
+                    pairFrames++;
+                    if (d < 0.4f * width)
+                    {
+                        merged++;
+                    }
+                }
+            }
+        }
+        var share = merged / (double)pairFrames;
+        _output.WriteLine($"delivered {game.IslandController.ApplesDelivered}, smallest distance {smallest:0.000} (a worker is {width:0.000} wide), "
+            + $"pairs closer than 40% of a width in {merged} of {pairFrames} pair-frames ({share:P3})");
+
+        Assert.Equal(12, game.World.Navigation.Agents.Count);
+        Assert.True(game.IslandController.ApplesDelivered > 2000, "queueing slowed the sales to a crawl");
+        Assert.Equal(0, game.Log.WarningCount);
+        // Walking through each other, as the workers did before they kept their room, merges pairs in over 1% of them.
+        Assert.True(share < 0.004, $"pairs of workers merged in {share:P3} of pair-frames");
+    }
 
     [Fact]
     public void Thirty_minutes_of_full_play_never_show_two_pop_ups_at_one_spot()
