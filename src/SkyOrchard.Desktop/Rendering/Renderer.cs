@@ -55,6 +55,7 @@ public sealed class Renderer : IDisposable
     public void Draw(World world, in CanvasViewport viewport)
     {
         var device = Device;
+        Fonts.BeginFrame();
         device.Pass(RenderPass.Clear);
         device.Clear(BarColor);
         device.Pass(RenderPass.Sky);
