@@ -13,7 +13,7 @@ public sealed class WeatherPass
 {
     public const int RainStreaks = 240;
 
-    public const int StormClouds = 24;
+    public const int StormClouds = 10;
 
     /// <summary>The box around the island that rain falls through, world units.</summary>
     private static readonly Vector3 s_rainMin = new(-10f, -7f, -9f);
@@ -64,7 +64,7 @@ public sealed class WeatherPass
             var angle = MathF.PI * (0.1f + 0.8f * Hash(i, 1)) + 0.02f * time * (Hash(i, 2) - 0.5f);
             var radius = 10f + 9f * Hash(i, 3);
             var centre = new Vector3(MathF.Cos(angle) * radius * 1.2f, -7f + 15f * Hash(i, 4), MathF.Sin(angle) * radius + 4f);
-            var size = 7f + 7f * Hash(i, 5);
+            var size = 6f + 4f * Hash(i, 5);
             var r = right * size * 1.5f;
             var u = up * size;
             device.Quad(_soft, centre - r + u, centre - r - u, centre + r - u, centre + r + u, _uvMin, _uvMax, bytes);
