@@ -127,7 +127,9 @@ public static class HeadlessRun
         var title = $"SkyOrchard pacing: {who}, seed {session.Seed}, {PacingPlot.Clock(request.Seconds)} of game time";
         try
         {
-            PacingReport.Write(folder, title, log);
+            var verdict = PacingVerdict.Check(request.Autoplay, log);
+            PacingReport.Write(folder, title, log, verdict);
+            error.Write(PacingVerdict.Text(verdict));
             error.WriteLine($"Pacing report written to {Path.GetFullPath(folder)}");
             return true;
         }
