@@ -9,7 +9,7 @@ namespace SkyOrchard.Game.Scenes;
 internal static partial class IslandStages
 {
     /// <summary>The greenhouse's place on the lawn; its footprint is laid from the start like the shed's.</summary>
-    private static readonly Vector2 GreenhouseAt = new(2.3f, 2.3f);
+    private static readonly Vector2 GreenhouseAt = new(2.75f, -1.8f);
 
     private static readonly Color s_hive = Color.FromHex("#FFC94A");
     private static readonly Color s_hiveBand = Color.FromHex("#E8A23A");
@@ -20,10 +20,10 @@ internal static partial class IslandStages
     private static readonly Color s_stripe = Color.FromHex("#E2664E");
     private static readonly Color s_seedling = Color.FromHex("#5CC45A");
 
-    // Three straw hives on a bench at the front rim, left of the hut as the camera sees it.
+    // Three straw hives on a bench at the front rim, between the hut's path and the greenhouse's place.
     private static GameObject Beehives(Transform parent)
     {
-        var hives = Root(parent, "Beehives", 2.7f, -1.9f, -0.6f);
+        var hives = Root(parent, "Beehives", 1.45f, -3.1f, -0.35f);
         var t = hives.Transform;
         ScenePieces.Piece(t, "Hive Bench", PrimitiveShape.Cube, new Vector3(0f, 0.1f, 0f), new Vector3(1.05f, 0.06f, 0.36f), ScenePalette.DarkWood);
         for (var side = -1; side <= 1; side += 2)
@@ -71,11 +71,13 @@ internal static partial class IslandStages
         return house;
     }
 
-    // A glasshouse at the back on the left as the camera sees it, where seedlings for new trees are raised.
+    // A glasshouse on the front rim, left of the hut as the camera sees it, where seedlings for new trees are raised.
     private static GameObject Greenhouse(Transform parent)
     {
-        var house = Root(parent, "Greenhouse", GreenhouseAt.X, GreenhouseAt.Y, -0.75f);
-        var t = house.Transform;
+        var house = Root(parent, "Greenhouse", GreenhouseAt.X, GreenhouseAt.Y, -0.55f);
+        // A size smaller than the other buildings: it stands on the rim, and the stage grows its root to full size.
+        var t = new GameObject(parent.GameObject.World, "Greenhouse Body", house.Transform).Transform;
+        t.LocalScale = new Vector3(0.85f);
         ScenePieces.Piece(t, "Greenhouse Base", PrimitiveShape.Cube, new Vector3(0f, 0.06f, 0f), new Vector3(1.0f, 0.12f, 0.7f), s_stoneWall);
         ScenePieces.Piece(t, "Greenhouse Glass", PrimitiveShape.Cube, new Vector3(0f, 0.4f, 0f), new Vector3(0.94f, 0.56f, 0.64f), s_glass);
         for (var side = -1; side <= 1; side += 2)

@@ -33,7 +33,7 @@ internal static partial class IslandStages
         // whatever the level, and the walkable grid never changes under them while a piece grows.
         Footprint(root.Transform, "Shed Footprint", -1.45f, -2.5f, 0.42f);
         Footprint(root.Transform, "Well Footprint", 3.05f, -0.55f, 0.4f);
-        Footprint(root.Transform, "Greenhouse Footprint", GreenhouseAt.X, GreenhouseAt.Y, 0.5f);
+        Footprint(root.Transform, "Greenhouse Footprint", GreenhouseAt.X, GreenhouseAt.Y, 0.4f);
         var stages = new IslandUpgradeStaff[data.IslandStages.Length];
         for (var level = 0; level < stages.Length; level++)
         {
