@@ -46,7 +46,7 @@ public sealed class GameDataTests : IDisposable
     [InlineData(GameData.WalletResourcesFile, "{ \"resourceType\": \"Apple\"", "{ \"resourceType\": \"Money\"", "wallet_resources.json: $.resources[2].resourceType: repeats Money of $.resources[0]; give each one row")]
     [InlineData(GameData.ResourcePricesFile, "{ \"resourceType\": \"Apple\"", "{ \"resourceType\": \"Money\"", "resource_prices.json: $.resourcePrices[1].resourceType: repeats Money of $.resourcePrices[0]; give each one row")]
     [InlineData(GameData.ResourceDataFile, "{ \"type\": \"Fuel\"", "{ \"type\": \"Money\"", "resource_data.json: $.resources[1].type: repeats Money of $.resources[0]; give each one row")]
-    [InlineData(GameData.UpgradeDataFile, "{ \"maxCount\": 5, \"islandLevel\": 1 }", "{ \"maxCount\": 5, \"islandLevel\": 0 }", "upgrade_data.json: $.gathererUpgrades[1].islandLevel: repeats 0 of $.gathererUpgrades[0]; give each one row")]
+    [InlineData(GameData.UpgradeDataFile, "{ \"maxCount\": 4, \"islandLevel\": 1 }", "{ \"maxCount\": 4, \"islandLevel\": 0 }", "upgrade_data.json: $.gathererUpgrades[1].islandLevel: repeats 0 of $.gathererUpgrades[0]; give each one row")]
     [InlineData("environment/propeller_rows.json", "{ \"heightLevel\": 2,", "{ \"heightLevel\": 1,", "environment/propeller_rows.json: $.rows[1].heightLevel: repeats 1 of $.rows[0]; give each one row")]
     [InlineData(GameData.EnemiesFile, "{ \"x\": 1.0, \"z\": -2.8 }", "{ \"x\": 2.55, \"z\": 0.1 }", "enemies.json: $.posts.positions[5]: repeats the point (2.55, 0, 0.1) of $.posts.positions[1]; give each one row")]
     [InlineData(GameData.EnemiesFile, "{ \"x\": 7.0, \"y\": 4.4, \"z\": 3.0 }", "{ \"x\": -7.5, \"y\": 3.4, \"z\": 0.5 }", "enemies.json: $.enemyManager.homePositions[4]: repeats the point (-7.5, 3.4, 0.5) of $.enemyManager.homePositions[0]; give each one row")]
@@ -64,7 +64,7 @@ public sealed class GameDataTests : IDisposable
     [InlineData(GameData.ResourcePricesFile, "\"price\": 4,", "\"price\": 4.5,", "resource_prices.json: $.resourcePrices[1].price: must be a whole number")]
     [InlineData(GameData.ResourcePricesFile, "\"price\": 4,", "\"price\": 99999999999,", "resource_prices.json: $.resourcePrices[1].price: must be a whole number")]
     [InlineData(GameData.OrchardFile, "\"lootRadius\": 0.62", "\"lootRadius\": 1e39", "orchard.json: $.trees.lootRadius: must be a number from -3.4e38 to 3.4e38 (found 1e39)")]
-    [InlineData(GameData.UpgradeDataFile, "\"gathererMultiplierCost\": 1.5", "\"gathererMultiplierCost\": -1e39", "upgrade_data.json: $.gathererMultiplierCost: must be a number from -3.4e38 to 3.4e38 (found -1e39)")]
+    [InlineData(GameData.UpgradeDataFile, "\"gathererMultiplierCost\": 1.25", "\"gathererMultiplierCost\": -1e39", "upgrade_data.json: $.gathererMultiplierCost: must be a number from -3.4e38 to 3.4e38 (found -1e39)")]
     public void A_file_that_breaks_a_rule_is_refused_naming_file_field_and_rule(string file, string find, string replace, string message)
     {
         var path = Path.Combine(_data.Folder, file);
