@@ -128,7 +128,8 @@ public sealed class AutoPlayer
         }
         if (now >= _nextTap)
         {
-            if (now >= _burstEnd)
+            // The first run's hand asks for taps before anything else: a player follows it without resting.
+            if (now >= _burstEnd && seen.TutorialComplete)
             {
                 // A rest, then the next burst: two to four seconds of about three taps a second.
                 var rest = 4.0 + _random.NextDouble() * 8.0;
