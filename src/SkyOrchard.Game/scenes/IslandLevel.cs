@@ -98,6 +98,12 @@ internal static partial class IslandLevel
             c._moneyTextPrefab = MoneyPopups.Template();
             c._islandUpgradeHandler = stages;
         });
+        var levelIsland = level._island;
+        islandObject.AddComponent<LifetimeStats>(s =>
+        {
+            s._island = levelIsland;
+            s._enemies = enemies;
+        });
         var environment = EnvironmentBuilder.Build(root.Transform, islandObject.Transform, data.Environment);
         level._environment = environment.Environment;
         level._island._islandHeightController = environment.Propellers;

@@ -1,17 +1,23 @@
-using System.Globalization;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Economy;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.UI;
 
-/// <summary>The money counter: it follows the wallet's money and gives its coin a short pulse at every change.</summary>
+/// <summary>
+/// The money counter: it follows the wallet's money, written with thousands separators, and gives its coin a short
+/// pulse at every change. At the wallet's top, where further sales add nothing, it says so.
+/// </summary>
 public sealed class MoneyView : Component
 {
     internal Text? _moneyText;
     internal Image? _moneyIcon;
+
+    /// <summary>Written after the sum once the wallet holds all it can.</summary>
+    public const string FullMark = " MAX";
 
     private Action? _shrinkIcon;
 
@@ -31,7 +37,8 @@ public sealed class MoneyView : Component
         }
         if (_moneyText is not null)
         {
-            _moneyText.Value = newCount.ToString(CultureInfo.InvariantCulture);
+            var top = Wallet.Instance?.GetResourceMaxValue(ResourceType.Money) ?? int.MaxValue;
+            _moneyText.Value = newCount >= top ? NumberText.Grouped(newCount) + FullMark : NumberText.Grouped(newCount);
         }
         if (_moneyIcon is not null)
         {
