@@ -66,10 +66,12 @@ public sealed class SaveFileFormatTests : IDisposable
             "  \"IntDataValue Fuel\": 0,\n" +
             "  \"IntDataValue Gatherer\": 0,\n" +
             "  \"IntDataValue GathererUpgradeLevel\": 2,\n" +
+            "  \"IntDataValue HighestBand\": 4,\n" +
             "  \"IntDataValue Hunter\": 0,\n" +
             "  \"IntDataValue HunterUpgradeLevel\": 1,\n" +
             "  \"IntDataValue IslandUpgradeLevel\": 1,\n" +
             $"  \"IntDataValue Money\": {money},\n" +
+            "  \"IntDataValue PlayedSeconds\": 2,\n" +
             "  \"IntDataValue tutorial\": 1,\n" +
             "  \"Vibration\": 0\n" +
             "}\n",
