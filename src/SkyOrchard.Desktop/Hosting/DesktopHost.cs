@@ -35,10 +35,14 @@ public sealed class DesktopHost : IDisposable
     private readonly string? _folderFailure;
     private volatile bool _quitRequested;
     private bool _deviceRead;
+    private readonly GameBinding _game;
+    private readonly TableWatch _tables;
 
     private DesktopHost(LaunchRequest request, GameBinding game)
     {
         _request = request;
+        _game = game;
+        _tables = new TableWatch(game.TablesFolder);
         var folder = DataFolder.Resolve(request.DataDirectory);
         try
         {
@@ -97,6 +101,7 @@ public sealed class DesktopHost : IDisposable
         _renderer?.Dispose();
         _audio.Dispose();
         _window.Dispose();
+        _tables.Dispose();
         _session.Dispose();
     }
 
@@ -152,6 +157,12 @@ public sealed class DesktopHost : IDisposable
         while (!_window.ShouldClose && !_quitRequested)
         {
             _window.HandleKeys();
+            _tables.Report(Log);
+            // A designer's key: the next level load, which reads edited tables, as RESTART does.
+            if (Raylib.IsKeyPressed(KeyboardKey.F5) && !IsScreenshot)
+            {
+                _game.Reload?.Invoke(world);
+            }
             var pacing = Pacing();
             _window.LimitFrameRate(pacing.FrameRate);
             var now = _clock.NowMilliseconds;

@@ -23,7 +23,11 @@ internal static partial class IslandLevel
 
     public const int FuelSpentCount = 10;
 
-    public static Template Create(GameData data) => new("Island Level", root => Build(root, data));
+    /// <summary>
+    /// The level's template. Each load reads edited tables first (the interface's template, made next, builds from
+    /// the same ones); an edit that breaks a rule leaves the last tables that worked.
+    /// </summary>
+    public static Template Create(GameDataSource data) => new("Island Level", root => Build(root, data.Refresh(root.World.Log)));
 
     /// <summary>
     /// Builds the level once, inactive, in a world of its own: a layout that cannot play (a route target no worker
