@@ -36,8 +36,9 @@ internal static class IslandHud
         UiBuild.Image(card, new Color(1f, 0.93f, 0.92f, 0.96f), UiBuild.PanelSprite);
         UiBuild.Text(UiBuild.Element(card.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(960f, 60f)),
             "EDIT NOT TAKEN: THE LAST TABLES THAT WORKED PLAY ON", 34f, UiPalette.Warning);
-        UiBuild.Text(UiBuild.Element(card.Transform, "Message", new Vector2(0.5f, 0f), new Vector2(0f, 175f), new Vector2(960f, 190f)),
+        var message = UiBuild.Text(UiBuild.Element(card.Transform, "Message", new Vector2(0.5f, 0f), new Vector2(0f, 175f), new Vector2(960f, 190f)),
             error, 30f, UiPalette.Ink);
+        message.WordWrap = true;
     }
 
     private static void Build(GameObject root, GameData data)
