@@ -43,6 +43,16 @@ public static class GameSummary
         summary["batsAliveMost"] = sample.BatsAliveMost;
         summary["batsKilled"] = sample.BatsKilled;
         summary["applesStolen"] = sample.ApplesStolen;
+        if (world.FindFirst<LifetimeStats>() is { } stats)
+        {
+            summary["lifetimePlayedSeconds"] = stats.PlayedSeconds;
+            summary["lifetimeApplesSold"] = stats.ApplesSold;
+            summary["lifetimeMoneyEarned"] = stats.MoneyEarned;
+            summary["lifetimeApplesStolen"] = stats.ApplesStolen;
+            summary["lifetimeBatsShot"] = stats.BatsShot;
+            summary["highestBand"] = stats.HighestBand;
+            summary["incomeLastMinute"] = stats.IncomeLastMinute;
+        }
     }
 
     /// <summary>Apples hanging in the slots of every tree, reserved or not.</summary>

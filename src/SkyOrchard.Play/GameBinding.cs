@@ -47,6 +47,12 @@ public sealed class GameBinding
     /// </summary>
     public Func<string?>? TablesFingerprint { get; init; }
 
+    /// <summary>Loads the level again, as the restart button does; null where the game has no such step.</summary>
+    public Action<World>? Reload { get; init; }
+
+    /// <summary>The folder the game's tables are read from, which a level load reads again once edited; null if none.</summary>
+    public string? TablesFolder { get; init; }
+
     /// <summary>Each adds its fields to the headless summary after the run (values serialise as JSON).</summary>
     public List<Action<World, IDictionary<string, object?>>> SummaryContributors { get; } = new();
 
@@ -55,7 +61,7 @@ public sealed class GameBinding
     {
         var binding = new GameBinding
         {
-            Start = world => GameScenes.Boot(world, GameData.Load()),
+            Start = world => GameScenes.Boot(world, new GameDataSource()),
             Sounds = static () => SkyOrchard.Game.Audio.GameSoundBank.Build(),
             ToggleMute = static world =>
             {
@@ -63,6 +69,8 @@ public sealed class GameBinding
                 SkyOrchard.Game.Audio.GameAudio.ToggleMute();
             },
             TablesFingerprint = static () => GameData.Fingerprint(GameData.DefaultDirectory),
+            Reload = static world => world.FindFirst<SkyOrchard.Game.Shell.MainController>()?.RestartGameInGame(),
+            TablesFolder = GameData.DefaultDirectory,
             IsInPlay = static world => world.FindFirst<SkyOrchard.Game.Economy.Wallet>() is not null,
             Watch = static world =>
             {

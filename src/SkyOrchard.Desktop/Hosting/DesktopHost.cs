@@ -45,6 +45,7 @@ public sealed class DesktopHost : IDisposable
     private readonly string? _folderFailure;
     private volatile bool _quitRequested;
     private bool _deviceRead;
+    private readonly TableWatch _tables;
 
     private DesktopHost(LaunchRequest request, GameBinding game, string folder)
     {
@@ -55,6 +56,7 @@ public sealed class DesktopHost : IDisposable
         {
             _sounds = Task.Run(makeSounds);
         }
+        _tables = new TableWatch(game.TablesFolder);
         try
         {
             _session = new GameSession(game, folder, _console, request.Seed);
@@ -136,6 +138,7 @@ public sealed class DesktopHost : IDisposable
         _renderer?.Dispose();
         _audio.Dispose();
         _window.Dispose();
+        _tables.Dispose();
         _session.Dispose();
     }
 
@@ -197,6 +200,12 @@ public sealed class DesktopHost : IDisposable
             if (_game.ToggleMute is { } toggleMute && Raylib.IsKeyPressed(KeyboardKey.M))
             {
                 toggleMute(world);
+            }
+            _tables.Report(Log);
+            // A designer's key: the next level load, which reads edited tables, as RESTART does.
+            if (Raylib.IsKeyPressed(KeyboardKey.F5) && !IsScreenshot)
+            {
+                _game.Reload?.Invoke(world);
             }
             var pacing = Pacing();
             _window.LimitFrameRate(pacing.FrameRate);

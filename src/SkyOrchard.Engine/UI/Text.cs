@@ -23,11 +23,13 @@ public sealed class Text : Graphic
     private NumberKind _pending;
     private long _whole;
     private float _fraction;
+    private string _suffix = string.Empty;
 
     private enum NumberKind : byte
     {
         None,
         Whole,
+        Grouped,
         Fraction,
     }
 
@@ -37,9 +39,12 @@ public sealed class Text : Graphic
         {
             if (_pending != NumberKind.None)
             {
-                _value = _pending == NumberKind.Whole
-                    ? _whole.ToString(CultureInfo.InvariantCulture)
-                    : _fraction.ToString(CultureInfo.InvariantCulture);
+                _value = _pending switch
+                {
+                    NumberKind.Whole => _whole.ToString(CultureInfo.InvariantCulture),
+                    NumberKind.Grouped => _whole.ToString("#,0", CultureInfo.InvariantCulture) + _suffix,
+                    _ => _fraction.ToString(CultureInfo.InvariantCulture),
+                };
                 _pending = NumberKind.None;
             }
             return _value;
@@ -59,6 +64,17 @@ public sealed class Text : Graphic
     {
         _whole = number;
         _pending = NumberKind.Whole;
+    }
+
+    /// <summary>
+    /// Shows a whole number with a comma between each group of three digits (1,234,567), then
+    /// <paramref name="suffix"/>; written out when read, as <see cref="SetNumber(long)"/> is.
+    /// </summary>
+    public void SetGroupedNumber(long number, string suffix = "")
+    {
+        _whole = number;
+        _suffix = suffix;
+        _pending = NumberKind.Grouped;
     }
 
     /// <summary>Shows a number as <see cref="float.ToString(IFormatProvider)"/> writes it in the invariant culture, when read.</summary>

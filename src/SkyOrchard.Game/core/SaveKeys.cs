@@ -20,6 +20,14 @@ public static class SaveKeys
     public const string HunterUpgradeLevel = "HunterUpgradeLevel";
     public const string IslandUpgradeLevel = "IslandUpgradeLevel";
 
+    // A player's lifetime figures, which the statistics panel shows; kept over every level load and restart.
+    public const string PlayedSeconds = "PlayedSeconds";
+    public const string LifetimeApplesSold = "LifetimeApplesSold";
+    public const string LifetimeMoneyEarned = "LifetimeMoneyEarned";
+    public const string LifetimeApplesStolen = "LifetimeApplesStolen";
+    public const string LifetimeBatsShot = "LifetimeBatsShot";
+    public const string HighestBand = "HighestBand";
+
     /// <summary>The first-run tutorial's flag as the design names it; the tutorial's table gives the one in use.</summary>
     public const string Tutorial = "tutorial";
 

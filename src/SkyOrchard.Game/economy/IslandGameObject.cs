@@ -51,6 +51,12 @@ public sealed partial class IslandGameObject : Component
     /// <summary>Deliveries sold since the level loaded.</summary>
     public int ApplesDelivered { get; private set; }
 
+    /// <summary>Money the sales brought since the level loaded.</summary>
+    public long MoneyEarned { get; private set; }
+
+    /// <summary>Whether the first touch has set the island to work on this level.</summary>
+    public bool IsWorking { get; private set; }
+
     /// <summary>Fuel purchases that went through since the level loaded.</summary>
     public int FuelPurchases { get; private set; }
 
@@ -71,6 +77,7 @@ public sealed partial class IslandGameObject : Component
     /// <summary>Brings the island to work; called once per level, on the first touch.</summary>
     public void Active()
     {
+        IsWorking = true;
         var wallet = RequireWallet();
         var gathererCount = wallet.GetResourceCount(ResourceType.Gatherer);
         var hunterCount = wallet.GetResourceCount(ResourceType.Hunter);
@@ -226,6 +233,7 @@ public sealed partial class IslandGameObject : Component
         }
         wallet.Persist(reward, ResourceType.Money);
         GameAudio.Sale();
+        MoneyEarned += reward;
         ShowMoneyText(reward);
     }
 

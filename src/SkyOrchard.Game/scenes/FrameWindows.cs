@@ -89,6 +89,7 @@ internal static class FrameWindows
             w._scalerDuration = 0.2f;
         });
         SettingsButtons.AddPanel(window, gameWindow, settings);
+        StatisticsBuild.Build(window, gameWindow, settings.Settings, settings.Hide);
         return gameWindow;
     }
 

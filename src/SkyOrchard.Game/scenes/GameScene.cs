@@ -16,7 +16,7 @@ internal static class GameScene
     /// <summary>Vertical, degrees.</summary>
     private const float CameraFieldOfView = 50f;
 
-    public static void Build(Scene scene, GameData data)
+    public static void Build(Scene scene, GameDataSource data)
     {
         var world = scene.World;
         world.RenderSettings.SkyMaterial = SkyGradient.Create("Sky Low",

@@ -11,7 +11,10 @@ public static class GameScenes
     public const int LoaderSceneIndex = 0;
     public const int GameSceneIndex = Loader.GameSceneIndex;
 
-    public static void Register(World world, GameData data)
+    public static void Register(World world, GameData data) => Register(world, GameDataSource.Fixed(data));
+
+    /// <summary>Registers the scenes; every level load builds from the source's tables, read again if edited.</summary>
+    public static void Register(World world, GameDataSource data)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(data);
@@ -24,11 +27,14 @@ public static class GameScenes
     /// class-wide and would still hold an earlier world's objects), checks that the level's layout can play,
     /// registers the scenes, loads the loader scene.
     /// </summary>
-    public static void Boot(World world, GameData data)
+    public static void Boot(World world, GameData data) => Boot(world, GameDataSource.Fixed(data));
+
+    /// <summary>As <see cref="Boot(World, GameData)"/>, with tables a level load reads again once they are edited.</summary>
+    public static void Boot(World world, GameDataSource data)
     {
         ArgumentNullException.ThrowIfNull(data);
         GlobalEventsMaitenance.ClearAll();
-        IslandLevel.Verify(data);
+        IslandLevel.Verify(data.Current);
         Register(world, data);
         world.Scenes.LoadSceneNow(LoaderSceneIndex);
     }

@@ -18,7 +18,28 @@ internal static class IslandHud
     public const string BuyButtonOnSprite = UiBuild.ButtonSprite;
     public const string BuyButtonOffSprite = UiBuild.RoundedSprite;
 
-    public static Template Create(GameData data) => new("Level HUD", root => Build(root, data));
+    public const string DataErrorName = "Data Error";
+
+    public static Template Create(GameDataSource source) => new("Level HUD", root =>
+    {
+        Build(root, source.Current);
+        if (source.LastError is { } error)
+        {
+            DataError(root.Transform, error);
+        }
+    });
+
+    // Over the top of the play field, where the designer who made the edit looks: what was refused, and why.
+    private static void DataError(Transform canvas, string error)
+    {
+        var card = UiBuild.Element(canvas, DataErrorName, new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(1020f, 300f));
+        UiBuild.Image(card, new Color(1f, 0.93f, 0.92f, 0.96f), UiBuild.PanelSprite);
+        UiBuild.Text(UiBuild.Element(card.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(960f, 60f)),
+            "EDIT NOT TAKEN: THE LAST TABLES THAT WORKED PLAY ON", 34f, UiPalette.Warning);
+        var message = UiBuild.Text(UiBuild.Element(card.Transform, "Message", new Vector2(0.5f, 0f), new Vector2(0f, 175f), new Vector2(960f, 190f)),
+            error, 30f, UiPalette.Ink);
+        message.WordWrap = true;
+    }
 
     private static void Build(GameObject root, GameData data)
     {

@@ -15,7 +15,11 @@ namespace SkyOrchard.Game.Scenes;
 /// </summary>
 internal static partial class IslandLevel
 {
-    public static Template Create(GameData data) => new("Island Level", root => Build(root, data));
+    /// <summary>
+    /// The level's template. Each load reads edited tables first (the interface's template, made next, builds from
+    /// the same ones); an edit that breaks a rule leaves the last tables that worked.
+    /// </summary>
+    public static Template Create(GameDataSource data) => new("Island Level", root => Build(root, data.Refresh(root.World.Log)));
 
     /// <summary>
     /// Builds the level once, inactive, in a world of its own: a layout that cannot play (a route target no worker
@@ -85,6 +89,12 @@ internal static partial class IslandLevel
             c._enemyManager = enemies;
             c._moneyTextPrefab = MoneyPopups.Template();
             c._islandUpgradeHandler = stages;
+        });
+        var levelIsland = level._island;
+        islandObject.AddComponent<LifetimeStats>(s =>
+        {
+            s._island = levelIsland;
+            s._enemies = enemies;
         });
         var environment = EnvironmentBuilder.Build(root.Transform, islandObject.Transform, data.Environment);
         level._environment = environment.Environment;

@@ -33,6 +33,7 @@ internal static partial class IslandStages
         // whatever the level, and the walkable grid never changes under them while a piece grows.
         Footprint(root.Transform, "Shed Footprint", -1.45f, -2.5f, 0.42f);
         Footprint(root.Transform, "Well Footprint", 3.05f, -0.55f, 0.4f);
+        Footprint(root.Transform, "Greenhouse Footprint", GreenhouseAt.X, GreenhouseAt.Y, 0.4f);
         var stages = new IslandUpgradeStaff[data.IslandStages.Length];
         for (var level = 0; level < stages.Length; level++)
         {
@@ -77,6 +78,10 @@ internal static partial class IslandStages
         IslandPiece.Shed => Shed(parent),
         IslandPiece.WaterTower => WaterTower(parent),
         IslandPiece.Flags => Flags(parent),
+        IslandPiece.Beehives => Beehives(parent),
+        IslandPiece.CiderPress => CiderPress(parent),
+        IslandPiece.Greenhouse => Greenhouse(parent),
+        IslandPiece.Beacon => Beacon(parent),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 

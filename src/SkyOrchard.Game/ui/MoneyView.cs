@@ -1,16 +1,18 @@
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tweening;
 using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Economy;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.UI;
 
 /// <summary>
-/// The money counter: it follows the wallet's money and gives its coin a short pulse at every change. A change of
-/// at least <see cref="_rollFrom"/> rolls the number to the new value over <see cref="_rollSeconds"/>, so a
-/// purchase is seen to cost; smaller ones (a sale) show at once. The roll always ends on the wallet's value, and
-/// it is only what the counter shows: everything else reads the wallet.
+/// The money counter: it follows the wallet's money, written with thousands separators, and gives its coin a short
+/// pulse at every change. A change of at least <see cref="_rollFrom"/> rolls the number to the new value over
+/// <see cref="_rollSeconds"/>, so a purchase is seen to cost; smaller ones (a sale) show at once. The roll always
+/// ends on the wallet's value, and it is only what the counter shows: everything else reads the wallet. At the
+/// wallet's top, where further sales add nothing, it says so.
 /// </summary>
 public sealed class MoneyView : Component
 {
@@ -22,6 +24,9 @@ public sealed class MoneyView : Component
 
     /// <summary>The smallest change, in money, that rolls; each shown number is a new string, so sales do not.</summary>
     internal int _rollFrom = 20;
+
+    /// <summary>Written after the sum once the wallet holds all it can.</summary>
+    public const string FullMark = " MAX";
 
     private Action? _shrinkIcon;
     private bool _hasShown;
@@ -92,8 +97,9 @@ public sealed class MoneyView : Component
     private void Show(int money)
     {
         ShownMoney = money;
+        var top = Wallet.Instance?.GetResourceMaxValue(ResourceType.Money) ?? int.MaxValue;
         // Formatted when drawn, not here: a roll writes a new number every frame.
-        _moneyText?.SetNumber(money);
+        _moneyText?.SetGroupedNumber(money, money >= top ? FullMark : string.Empty);
     }
 
     private void ShrinkIcon() => _moneyIcon?.Transform.ScaleTo(1f, 0.3f);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using SkyOrchard.Engine.Rendering;
 using SkyOrchard.Engine.UI;
+using SkyOrchard.Game.Core;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.UI;
@@ -52,7 +53,7 @@ public sealed class UpgradeButton : UpgradeButtonBase
     {
         if (_costText is not null && !_cost.Holds(_costText, value))
         {
-            _cost = Shown.Write(_costText, value, value.ToString(CultureInfo.InvariantCulture));
+            _cost = Shown.Write(_costText, value, NumberText.Grouped(value));
         }
     }
 

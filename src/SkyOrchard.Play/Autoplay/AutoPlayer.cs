@@ -21,6 +21,11 @@ public sealed class AutoPlayer
 
     private static readonly UpgradeType[] IslandFirst = [UpgradeType.Island, UpgradeType.Gatherer, UpgradeType.Hunter];
 
+    private static readonly UpgradeType[] Hires = [UpgradeType.Gatherer, UpgradeType.Hunter];
+
+    // The most of the next island level's price the greedy player spends on one hire while it saves for it.
+    private const float GreedyHireShare = 0.25f;
+
     // What a casual player calls a low tank.
     private const float LowTank = 1f / 3f;
 
@@ -123,7 +128,8 @@ public sealed class AutoPlayer
         }
         if (now >= _nextTap)
         {
-            if (now >= _burstEnd)
+            // The first run's hand asks for taps before anything else: a player follows it without resting.
+            if (now >= _burstEnd && seen.TutorialComplete)
             {
                 // A rest, then the next burst: two to four seconds of about three taps a second.
                 var rest = 4.0 + _random.NextDouble() * 8.0;
@@ -137,7 +143,8 @@ public sealed class AutoPlayer
     }
 
     // Taps four times a second (which holds the gatherers at their top speed), keeps the tank nearly full, and
-    // saves for the next island level before anything else: then gatherers, then hunters.
+    // saves for the next island level before anything else, hiring on the way only what costs a quarter of it or
+    // less; at the top island level, gatherers, then hunters.
     private void PlayGreedy(PlaySample seen, double now)
     {
         if (now >= _nextChoice)
@@ -160,6 +167,19 @@ public sealed class AutoPlayer
                         return;
                     }
                     break;
+                }
+            }
+            // While it saves, a hire that costs a small part of the island's price pays for itself long before the
+            // island is reached: never hiring would leave it earning with the first run's workers for hours.
+            if (seen.IslandLevel < seen.IslandMaxLevel)
+            {
+                var cheapHire = seen.IslandCost * GreedyHireShare;
+                foreach (var type in Hires)
+                {
+                    if (seen.Level(type) < seen.MaxLevel(type) && seen.Cost(type) <= cheapHire && TryPress(ButtonName(type)))
+                    {
+                        return;
+                    }
                 }
             }
         }

@@ -174,7 +174,9 @@ public static class HeadlessRun
         var title = $"SkyOrchard pacing: {who}, seed {session.Seed}, {PacingPlot.Clock(Math.Min(request.Seconds, session.Host.Seconds))} of game time";
         try
         {
-            PacingReport.Write(folder, title, log);
+            var verdict = PacingVerdict.Check(request.Autoplay, log);
+            PacingReport.Write(folder, title, log, verdict);
+            error.Write(PacingVerdict.Text(verdict));
             error.WriteLine($"Pacing report written to {Path.GetFullPath(folder)}");
             return true;
         }

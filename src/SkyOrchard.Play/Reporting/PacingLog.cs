@@ -1,4 +1,5 @@
 using SkyOrchard.Game;
+using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Play.Reporting;
 
@@ -8,11 +9,18 @@ public readonly record struct TimelineRow(double Seconds, PlaySample Sample);
 /// <summary>The first time something happened in a run; <see cref="Seconds"/> is null when it never did.</summary>
 public sealed record Milestone(string Name, double? Seconds, int? Money);
 
+/// <summary>One hire or upgrade bought in a run: what it brought the level to, when, and the money left after it.</summary>
+public sealed record Purchase(UpgradeType Type, int Level, double Seconds, int Money)
+{
+    /// <summary>"bought gatherer 3", "bought hunter 1", "bought island level 2".</summary>
+    public string Name => PacingLog.PurchaseName(Type, Level);
+}
+
 /// <summary>
 /// Watches a run frame by frame and keeps what a designer reads its pacing from: a row every
 /// <see cref="RowSeconds"/> game seconds, and the time of each first (sale, hire, island level, top band, empty
-/// tank after it had fuel, end of the first run). Something already true when play began counts from the first
-/// frame in play.
+/// tank after it had fuel, end of the first run), and every purchase. Something already true when play began
+/// counts from the first frame in play.
 /// </summary>
 public sealed class PacingLog
 {
@@ -30,7 +38,10 @@ public sealed class PacingLog
     private readonly List<TimelineRow> _rows = new();
     private readonly Dictionary<string, (double Seconds, int Money)> _reached = new(StringComparer.Ordinal);
     private readonly List<string> _islandLevelNames = new();
+    private readonly List<Purchase> _purchases = new();
     private PlaySample _start;
+    private PlaySample _last;
+    private double _lastSeconds;
     private bool _started;
     private bool _hadFuel;
 
@@ -45,6 +56,20 @@ public sealed class PacingLog
     }
 
     public IReadOnlyList<TimelineRow> Rows => _rows;
+
+    /// <summary>Every hire and upgrade bought after play began, in the order bought.</summary>
+    public IReadOnlyList<Purchase> Purchases => _purchases;
+
+    /// <summary>What the first frame in play showed.</summary>
+    public PlaySample Start => _start;
+
+    /// <summary>What the last frame watched showed, and when.</summary>
+    public PlaySample Last => _last;
+
+    public double LastSeconds => _lastSeconds;
+
+    /// <summary>Whether play began at all (the game may still have been loading when the run ended).</summary>
+    public bool Started => _started;
 
     /// <summary>The top island level there is, known once play has begun (0 before).</summary>
     public int IslandMaxLevel => _start.IslandMaxLevel;
@@ -65,10 +90,18 @@ public sealed class PacingLog
             _start = seen;
             _rows.Add(new TimelineRow(seconds, seen));
         }
-        else if (frame % _rowFrames == 0)
+        else
         {
-            _rows.Add(new TimelineRow(seconds, seen));
+            if (frame % _rowFrames == 0)
+            {
+                _rows.Add(new TimelineRow(seconds, seen));
+            }
+            Bought(UpgradeType.Gatherer, _last.GathererLevel, seen.GathererLevel, seconds, seen.Money);
+            Bought(UpgradeType.Hunter, _last.HunterLevel, seen.HunterLevel, seconds, seen.Money);
+            Bought(UpgradeType.Island, _last.IslandLevel, seen.IslandLevel, seconds, seen.Money);
         }
+        _last = seen;
+        _lastSeconds = seconds;
         Reach(FirstSale, seen.ApplesDelivered > 0, seconds, seen);
         Reach(FirstGatherer, seen.GathererLevel > _start.GathererLevel, seconds, seen);
         Reach(FirstHunter, seen.HunterLevel > _start.HunterLevel, seconds, seen);
@@ -85,6 +118,22 @@ public sealed class PacingLog
 
     public static string IslandLevelName(int level) => $"island level {level}";
 
+    public static string PurchaseName(UpgradeType type, int level) => type switch
+    {
+        UpgradeType.Gatherer => $"bought gatherer {level}",
+        UpgradeType.Hunter => $"bought hunter {level}",
+        _ => $"bought island level {level}",
+    };
+
+    // A level that rose in one frame by more than one (it never does through the buttons) still counts each step.
+    private void Bought(UpgradeType type, int before, int after, double seconds, int money)
+    {
+        for (var level = before + 1; level <= after; level++)
+        {
+            _purchases.Add(new Purchase(type, level, seconds, money));
+        }
+    }
+
     // Made once a level, not once a frame.
     private string IslandLevelKey(int level)
     {
@@ -94,6 +143,10 @@ public sealed class PacingLog
         }
         return _islandLevelNames[level - 1];
     }
+
+    /// <summary>The firsts in their fixed order, reached or not, then every purchase in the order bought.</summary>
+    public IReadOnlyList<Milestone> MilestonesAndPurchases() =>
+        [.. Milestones(), .. _purchases.Select(purchase => new Milestone(purchase.Name, purchase.Seconds, purchase.Money))];
 
     /// <summary>Every milestone in a fixed order, reached or not.</summary>
     public IReadOnlyList<Milestone> Milestones()

@@ -18,6 +18,7 @@ public static class PacingPlot
     private static readonly Color MoneyColor = Color.FromHex("#2E9E4F");
     private static readonly Color FuelColor = Color.FromHex("#E07A1F");
     private static readonly Color BandColor = Color.FromHex("#3A6FD8");
+    private static readonly Color PurchaseColor = Color.FromHex("#1B5E20");
 
     // Distinct from the curves and from each other, in the order milestones come.
     private static readonly Color[] MilestoneColors =
@@ -30,7 +31,8 @@ public static class PacingPlot
     private static readonly object FontGate = new();
     private static bool _fontAdded;
 
-    public static void Save(string path, string title, IReadOnlyList<TimelineRow> rows, IReadOnlyList<Milestone> milestones, int topBand)
+    public static void Save(string path, string title, IReadOnlyList<TimelineRow> rows, IReadOnlyList<Milestone> milestones,
+        IReadOnlyList<Purchase> purchases, int topBand)
     {
         UseGameFont();
         var minutes = rows.Select(row => row.Seconds / 60.0).ToArray();
@@ -50,6 +52,13 @@ public static class PacingPlot
         moneyLine.MarkerSize = 0;
         moneyLine.LineWidth = 2;
         money.Axes.Left.Label.Text = "money";
+        if (purchases.Count > 0)
+        {
+            // A dot on the money curve where each purchase spent it: the gaps between dots are the waits.
+            var bought = money.Add.Markers(purchases.Select(p => p.Seconds / 60.0).ToArray(), purchases.Select(p => (double)p.Money).ToArray(),
+                MarkerShape.FilledCircle, 7, PurchaseColor);
+            bought.LegendText = $"purchases ({purchases.Count})";
+        }
 
         var fuel = flight.Add.Scatter(minutes, rows.Select(row => row.Sample.FuelFraction * 100.0).ToArray(), FuelColor);
         fuel.LegendText = "fuel (% of the tank)";

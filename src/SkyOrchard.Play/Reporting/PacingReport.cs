@@ -10,13 +10,14 @@ public static class PacingReport
     public const string TimelineFile = "timeline.csv";
     public const string MilestonesFile = "milestones.csv";
     public const string PictureFile = "report.png";
+    public const string VerdictFile = "verdict.txt";
 
     /// <summary>Written last: the files beside it are one whole set.</summary>
     public const string CompleteFile = "report.txt";
 
     private const string PartialEnding = ".partial";
 
-    private static readonly string[] s_setFiles = [CompleteFile, TimelineFile, MilestonesFile, PictureFile];
+    private static readonly string[] s_setFiles = [CompleteFile, TimelineFile, MilestonesFile, VerdictFile, PictureFile];
 
     /// <summary>Why a report could not be written into <paramref name="folder"/>, or null; the folder is made if missing.</summary>
     public static string? WhyNotWritable(string folder)
@@ -37,20 +38,22 @@ public static class PacingReport
 
     /// <exception cref="IOException">The folder or a file in it cannot be written.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder or a file in it cannot be written.</exception>
-    public static void Write(string folder, string title, PacingLog log)
+    public static void Write(string folder, string title, PacingLog log, IReadOnlyList<PacingCheck> verdict)
     {
         ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(verdict);
         Directory.CreateDirectory(folder);
         RemoveLastSet(folder);
         var milestones = log.Milestones();
         WriteWhole(Path.Combine(folder, TimelineFile), PacingTables.Timeline(log.Rows));
-        WriteWhole(Path.Combine(folder, MilestonesFile), PacingTables.Milestones(milestones));
+        WriteWhole(Path.Combine(folder, MilestonesFile), PacingTables.Milestones(log.MilestonesAndPurchases()));
+        WriteWhole(Path.Combine(folder, VerdictFile), PacingVerdict.Text(verdict));
         var topBand = log.Rows.Count > 0 ? log.Rows[0].Sample.TopBand : 0;
         var picture = Path.Combine(folder, PictureFile);
         var partial = picture + PartialEnding;
-        PacingPlot.Save(partial, title, log.Rows, milestones, topBand);
+        PacingPlot.Save(partial, title, log.Rows, milestones, log.Purchases, topBand);
         File.Move(partial, picture, overwrite: true);
-        WriteWhole(Path.Combine(folder, CompleteFile), $"{title}\n{TimelineFile}, {MilestonesFile} and {PictureFile} beside this file are one whole report.\n");
+        WriteWhole(Path.Combine(folder, CompleteFile), $"{title}\n{TimelineFile}, {MilestonesFile}, {VerdictFile} and {PictureFile} beside this file are one whole report.\n");
     }
 
     // The set written before, and the half-written files of a write that was cut short.

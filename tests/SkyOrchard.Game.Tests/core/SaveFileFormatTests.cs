@@ -26,12 +26,12 @@ public sealed class SaveFileFormatTests : IDisposable
     public void A_session_that_buys_each_upgrade_switches_vibration_off_and_restarts_leaves_exactly_these_keys()
     {
         var path = Path.Combine(_folder, "prefs.json");
-        File.WriteAllText(path, "{ \"IntDataValue Money\": 1000, \"IntDataValue tutorial\": 1 }");
+        File.WriteAllText(path, "{ \"IntDataValue Money\": 10000, \"IntDataValue tutorial\": 1 }");
         var data = GameData.Load();
         // The tools and the tests mark the first run done under the design's key; the shipped table must keep it.
         Assert.Equal("tutorial", data.Tutorial.SaveKey);
         var costs = data.Upgrades;
-        var money = 1000
+        var money = 10000
             - UpgradeData.Cost(costs.GathererBaseUpgradeCost, costs.GathererMultiplierCost, 1)
             - UpgradeData.Cost(costs.HunterBaseUpgradeCost, costs.HunterMultiplierCost, 0)
             - UpgradeData.Cost(costs.IslandBaseUpgradeCost, costs.IslandMultiplierCost, 0);
@@ -66,10 +66,12 @@ public sealed class SaveFileFormatTests : IDisposable
             "  \"IntDataValue Fuel\": 0,\n" +
             "  \"IntDataValue Gatherer\": 0,\n" +
             "  \"IntDataValue GathererUpgradeLevel\": 2,\n" +
+            "  \"IntDataValue HighestBand\": 4,\n" +
             "  \"IntDataValue Hunter\": 0,\n" +
             "  \"IntDataValue HunterUpgradeLevel\": 1,\n" +
             "  \"IntDataValue IslandUpgradeLevel\": 1,\n" +
             $"  \"IntDataValue Money\": {money},\n" +
+            "  \"IntDataValue PlayedSeconds\": 2,\n" +
             "  \"IntDataValue tutorial\": 1,\n" +
             "  \"Vibration\": 0\n" +
             "}\n",

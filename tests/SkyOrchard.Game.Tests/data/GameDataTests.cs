@@ -46,7 +46,7 @@ public sealed class GameDataTests : IDisposable
     [InlineData(GameData.WalletResourcesFile, "{ \"resourceType\": \"Apple\"", "{ \"resourceType\": \"Money\"", "wallet_resources.json: $.resources[2].resourceType: repeats Money of $.resources[0]; give each one row")]
     [InlineData(GameData.ResourcePricesFile, "{ \"resourceType\": \"Apple\"", "{ \"resourceType\": \"Money\"", "resource_prices.json: $.resourcePrices[1].resourceType: repeats Money of $.resourcePrices[0]; give each one row")]
     [InlineData(GameData.ResourceDataFile, "{ \"type\": \"Fuel\"", "{ \"type\": \"Money\"", "resource_data.json: $.resources[1].type: repeats Money of $.resources[0]; give each one row")]
-    [InlineData(GameData.UpgradeDataFile, "{ \"maxCount\": 5, \"islandLevel\": 1 }", "{ \"maxCount\": 5, \"islandLevel\": 0 }", "upgrade_data.json: $.gathererUpgrades[1].islandLevel: repeats 0 of $.gathererUpgrades[0]; give each one row")]
+    [InlineData(GameData.UpgradeDataFile, "{ \"maxCount\": 4, \"islandLevel\": 1 }", "{ \"maxCount\": 4, \"islandLevel\": 0 }", "upgrade_data.json: $.gathererUpgrades[1].islandLevel: repeats 0 of $.gathererUpgrades[0]; give each one row")]
     [InlineData("environment/propeller_rows.json", "{ \"heightLevel\": 2,", "{ \"heightLevel\": 1,", "environment/propeller_rows.json: $.rows[1].heightLevel: repeats 1 of $.rows[0]; give each one row")]
     [InlineData(GameData.EnemiesFile, "{ \"x\": 1.0, \"z\": -2.8 }", "{ \"x\": 2.55, \"z\": 0.1 }", "enemies.json: $.posts.positions[5]: repeats the point (2.55, 0, 0.1) of $.posts.positions[1]; give each one row")]
     [InlineData(GameData.EnemiesFile, "{ \"x\": 7.0, \"y\": 4.4, \"z\": 3.0 }", "{ \"x\": -7.5, \"y\": 3.4, \"z\": 0.5 }", "enemies.json: $.enemyManager.homePositions[4]: repeats the point (-7.5, 3.4, 0.5) of $.enemyManager.homePositions[0]; give each one row")]
@@ -64,7 +64,7 @@ public sealed class GameDataTests : IDisposable
     [InlineData(GameData.ResourcePricesFile, "\"price\": 4,", "\"price\": 4.5,", "resource_prices.json: $.resourcePrices[1].price: must be a whole number")]
     [InlineData(GameData.ResourcePricesFile, "\"price\": 4,", "\"price\": 99999999999,", "resource_prices.json: $.resourcePrices[1].price: must be a whole number")]
     [InlineData(GameData.OrchardFile, "\"lootRadius\": 0.62", "\"lootRadius\": 1e39", "orchard.json: $.trees.lootRadius: must be a number from -3.4e38 to 3.4e38 (found 1e39)")]
-    [InlineData(GameData.UpgradeDataFile, "\"gathererMultiplierCost\": 1.5", "\"gathererMultiplierCost\": -1e39", "upgrade_data.json: $.gathererMultiplierCost: must be a number from -3.4e38 to 3.4e38 (found -1e39)")]
+    [InlineData(GameData.UpgradeDataFile, "\"gathererMultiplierCost\": 1.25", "\"gathererMultiplierCost\": -1e39", "upgrade_data.json: $.gathererMultiplierCost: must be a number from -3.4e38 to 3.4e38 (found -1e39)")]
     // The island's fuel: a start the tank cannot hold, a burn loop with no pause, a misspelt or missing field.
     [InlineData(GameData.IslandFile, "\"startFuelPercent\": 50", "\"startFuelPercent\": 101", "island.json: $.startFuelPercent: must be from 0 to 100; it is 101")]
     [InlineData(GameData.IslandFile, "\"delayFuelSpent\": 45", "\"delayFuelSpent\": 0", "island.json: $.delayFuelSpent: must be above 0, or the island would burn every frame")]
@@ -75,7 +75,7 @@ public sealed class GameDataTests : IDisposable
     // Counts the game makes objects or arrays of, a typo away from two billion.
     [InlineData(GameData.OrchardFile, "\"slots\": 4", "\"slots\": 2147483647", "orchard.json: $.trees.slots: must be from 1 to 64; it is 2147483647")]
     [InlineData(GameData.OrchardFile, "\"lootPositions\": 3", "\"lootPositions\": 100000", "orchard.json: $.trees.lootPositions: must be from 1 to 64; it is 100000")]
-    [InlineData(GameData.UpgradeDataFile, "\"gathererCountMaxLevel\": 9", "\"gathererCountMaxLevel\": 2147483647", "upgrade_data.json: $.gathererCountMaxLevel: must be from 1 to 100; it is 2147483647")]
+    [InlineData(GameData.UpgradeDataFile, "\"gathererCountMaxLevel\": 10", "\"gathererCountMaxLevel\": 2147483647", "upgrade_data.json: $.gathererCountMaxLevel: must be from 1 to 100; it is 2147483647")]
     [InlineData(GameData.WalletResourcesFile, "\"Gatherer\", \"count\": 1, \"maxValue\": 3", "\"Gatherer\", \"count\": 1, \"maxValue\": 2147483647", "wallet_resources.json: $.resources[3].maxValue: must be 100 or less, the most workers the island holds; it is 2147483647")]
     [InlineData(GameData.EnemiesFile, "\"maxCount\": 4", "\"maxCount\": 1e9", "enemies.json: $.enemyManager.maxCount: must be 100 or less; it is 1E+09")]
     // A flag saved over another value, and a wallet too small for the sum the tutorial must pay.

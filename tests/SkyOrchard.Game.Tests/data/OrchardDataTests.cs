@@ -9,7 +9,7 @@ namespace SkyOrchard.Game.Tests.Data;
 public sealed class OrchardDataTests
 {
     [Theory]
-    [InlineData("trees.spawnMaxDelay", 1, "$.trees.spawnMaxDelay", "must be at least spawnMinDelay (2); equal bounds make every pause that long")]
+    [InlineData("trees.spawnMaxDelay", 0, "$.trees.spawnMaxDelay", "must be at least spawnMinDelay (1); equal bounds make every pause that long")]
     [InlineData("trees.slots", 0, "$.trees.slots", "must be from 1 to 64; it is 0")]
     [InlineData("trees.lootPositions", 0, "$.trees.lootPositions", "must be from 1 to 64; it is 0")]
     [InlineData("gatherer.maxRunSpeed", 1.5, "$.gatherer.maxRunSpeed", "must be at least baseRunSpeed (1.9)")]

@@ -9,12 +9,13 @@ using static SkyOrchard.Game.Tests.Economy.UpgradesFixture;
 
 namespace SkyOrchard.Game.Tests.Economy;
 
+/// <summary>The upgrades and their buttons, worked on the small upgrade table with prices easy to check by hand.</summary>
 public sealed class UpgradesTests
 {
     [Fact]
     public void A_fresh_save_holds_gatherer_level_1_and_the_buttons_show_the_first_costs()
     {
-        using var game = new GameFixture();
+        using var game = new GameFixture(data: WorkedUpgrades.Load());
 
         Assert.Equal(1, game.Preferences.GetInt(SaveKeys.Stored.GathererUpgradeLevel));
         Assert.Equal(1, game.Upgrades().GetUpgradeLevel(UpgradeType.Gatherer));
@@ -31,7 +32,7 @@ public sealed class UpgradesTests
     [Fact]
     public void Each_hire_charges_the_price_its_button_showed_and_the_button_moves_on_to_the_next()
     {
-        using var game = new GameFixture(Save(money: 1000));
+        using var game = new GameFixture(Save(money: 1000), WorkedUpgrades.Load());
         game.TapToPlay();
 
         Assert.Equal(ClickResult.Clicked, game.Click(UpgradeButtons.GathererButtonName));
@@ -55,7 +56,7 @@ public sealed class UpgradesTests
     [Fact]
     public void A_money_change_redraws_a_button_label_written_over_elsewhere_though_its_number_is_unchanged()
     {
-        using var game = new GameFixture(Save(money: 10));
+        using var game = new GameFixture(Save(money: 10), WorkedUpgrades.Load());
         game.TapToPlay();
         var button = game.Button(UpgradeType.Gatherer);
         button._levelText!.Value = "scribbled";
@@ -69,7 +70,7 @@ public sealed class UpgradesTests
     [Fact]
     public void Buttons_are_off_while_money_is_short_and_come_on_when_it_arrives()
     {
-        using var game = new GameFixture(Save(money: 29));
+        using var game = new GameFixture(Save(money: 29), WorkedUpgrades.Load());
         Assert.False(game.IsOn(UpgradeType.Gatherer));
         Assert.False(game.IsOn(UpgradeType.Hunter));
         Assert.False(game.IsOn(UpgradeType.Island));
@@ -92,7 +93,7 @@ public sealed class UpgradesTests
     [Fact]
     public void A_full_island_keeps_the_worker_button_off_with_plenty_of_money_until_an_island_upgrade_lifts_the_maximum()
     {
-        using var game = new GameFixture(Save(money: 5000, gatherers: 3));
+        using var game = new GameFixture(Save(money: 5000, gatherers: 3), WorkedUpgrades.Load());
         game.TapToPlay();
         Assert.False(game.IsOn(UpgradeType.Gatherer));
         Assert.Equal("3/3 68", game.Reads(UpgradeType.Gatherer));
@@ -111,7 +112,7 @@ public sealed class UpgradesTests
     [Fact]
     public void The_last_island_level_shows_its_caption_instead_of_a_cost_and_stays_off()
     {
-        using var game = new GameFixture(Save(money: 100000, island: 3));
+        using var game = new GameFixture(Save(money: 100000, island: 3), WorkedUpgrades.Load());
         var button = game.Button(UpgradeType.Island);
 
         Assert.False(game.IsOn(UpgradeType.Island));
@@ -132,7 +133,7 @@ public sealed class UpgradesTests
     [InlineData(UpgradeType.Island)]
     public void A_tap_without_the_money_changes_nothing_saved_and_says_why(UpgradeType type)
     {
-        using var game = new GameFixture(Save(money: 10));
+        using var game = new GameFixture(Save(money: 10), WorkedUpgrades.Load());
         game.TapToPlay();
         var saved = new Dictionary<string, int>(game.Preferences.Values);
         var heard = 0;
@@ -159,7 +160,7 @@ public sealed class UpgradesTests
     public void Saved_workers_above_the_first_island_levels_maxima_survive_the_load()
     {
         // Island level 2 allows 7 gatherers and 3 hunters; the first level allows 3 and 2.
-        using var game = new GameFixture(Save(money: 0, gatherers: 6, hunters: 3, island: 2));
+        using var game = new GameFixture(Save(money: 0, gatherers: 6, hunters: 3, island: 2), WorkedUpgrades.Load());
 
         Assert.Equal(6, game.Wallet.GetResourceCount(ResourceType.Gatherer));
         Assert.Equal(3, game.Wallet.GetResourceCount(ResourceType.Hunter));
@@ -174,7 +175,7 @@ public sealed class UpgradesTests
     public void A_restart_keeps_the_money_and_every_level_and_the_next_load_starts_with_them()
     {
         var save = Save(money: 1000);
-        using (var game = new GameFixture(save))
+        using (var game = new GameFixture(save, WorkedUpgrades.Load()))
         {
             game.TapToPlay();
             game.Click(UpgradeButtons.GathererButtonName);
@@ -192,7 +193,7 @@ public sealed class UpgradesTests
             Assert.Equal("LEVEL 1 375", game.Reads(UpgradeType.Island));
         }
 
-        using var again = new GameFixture(save);
+        using var again = new GameFixture(save, WorkedUpgrades.Load());
         Assert.Equal(2, again.Upgrades().GetUpgradeLevel(UpgradeType.Gatherer));
         Assert.Equal(1, again.Upgrades().GetUpgradeLevel(UpgradeType.Hunter));
         Assert.Equal(1, again.Upgrades().GetUpgradeLevel(UpgradeType.Island));

@@ -112,7 +112,7 @@ public sealed class HunterTests
     public void A_bat_over_the_island_before_any_hunter_is_hired_is_never_shot()
     {
         using var game = Raid.Game(hunters: 0);
-        game.Wallet.Persist(100, ResourceType.Money);
+        game.Wallet.Persist(100 + game.World.FindFirst<Upgrades>()!.GetCost(UpgradeType.Hunter), ResourceType.Money);
         game.TapToPlay();
         game.Until(() => game.Enemies.Bats.Count > 0 && game.IsOverIsland(game.Enemies.Bats[0]), 60, "the first bat comes over the island");
         var bat = game.Enemies.Bats[0];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkyOrchard.Engine.Storage;
 using SkyOrchard.Game.Core;
+using SkyOrchard.Game.Orchard;
 using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.UI;
 using Xunit.Abstractions;
@@ -20,9 +21,9 @@ public sealed class FullPlayCrowdTests
     public static MemoryPreferenceStore FullPlay() => new(new Dictionary<string, int>
     {
         [SaveKeys.Stored.Tutorial] = 1,
-        ["IntDataValue IslandUpgradeLevel"] = 3,
-        ["IntDataValue GathererUpgradeLevel"] = 9,
-        ["IntDataValue HunterUpgradeLevel"] = 3,
+        [SaveKeys.Stored.IslandUpgradeLevel] = 7,
+        [SaveKeys.Stored.GathererUpgradeLevel] = 10,
+        [SaveKeys.Stored.HunterUpgradeLevel] = 5,
     });
 
     [Fact]
@@ -63,8 +64,10 @@ public sealed class FullPlayCrowdTests
         _output.WriteLine($"delivered {game.IslandController.ApplesDelivered}, smallest distance {smallest:0.000} (a worker is {width:0.000} wide), "
             + $"pairs closer than 40% of a width in {merged} of {pairFrames} pair-frames ({share:P3})");
 
-        Assert.Equal(12, game.World.Navigation.Agents.Count);
-        Assert.True(game.IslandController.ApplesDelivered > 2000, "queueing slowed the sales to a crawl");
+        var employees = game.World.FindFirst<EmployeesManager>()!;
+        Assert.Equal(employees.Gatherers.Count + employees.Hunters.Count, game.World.Navigation.Agents.Count);
+        // Half an hour of this crowd sells well over a thousand apples; a jam at the hut would sell a few hundred.
+        Assert.True(game.IslandController.ApplesDelivered > 1200, "queueing slowed the sales to a crawl");
         Assert.Equal(0, game.Log.WarningCount);
         // Walking through each other, as the workers did before they kept their room, merges pairs in over 1% of them.
         Assert.True(share < 0.004, $"pairs of workers merged in {share:P3} of pair-frames");

@@ -23,7 +23,8 @@ namespace SkyOrchard.Game.Tests.Scenes;
 internal sealed class GameFixture : IDisposable
 {
     /// <param name="firstRun">Whether the first-run tutorial plays; by default the save says it is done.</param>
-    public GameFixture(MemoryPreferenceStore? preferences = null, GameData? data = null, bool firstRun = false)
+    /// <param name="source">Tables a level load reads again once edited; when given, <paramref name="data"/> is not used.</param>
+    public GameFixture(MemoryPreferenceStore? preferences = null, GameData? data = null, bool firstRun = false, GameDataSource? source = null)
     {
         Preferences = preferences ?? new MemoryPreferenceStore();
         if (!firstRun && !Preferences.HasKey(SaveKeys.Stored.Tutorial))
@@ -32,7 +33,7 @@ internal sealed class GameFixture : IDisposable
             Preferences.Flush();
         }
         Host = new HeadlessHost(new WorldOptions { Seed = 3, Log = Log, Preferences = Preferences, Analytics = Analytics, HapticsDevice = Haptics });
-        GameScenes.Boot(World, data ?? GameData.Load());
+        GameScenes.Boot(World, source ?? GameDataSource.Fixed(data ?? GameData.Load()));
         Assert.True(Host.RunUntil(() => World.FindFirst<IslandGameObject>()?.IsStarted == true, 1), "the level never started");
     }
 

@@ -5,6 +5,7 @@ using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Economy;
 using SkyOrchard.Game.Scenes;
 using SkyOrchard.Game.Shell;
+using SkyOrchard.Game.UI;
 using static SkyOrchard.Game.Core.Enums;
 
 namespace SkyOrchard.Game.Tests.Scenes;
@@ -46,7 +47,8 @@ public sealed class GameScenesTests
         // The level-load refresh brought both counts down to the data's maxima and saved them.
         Assert.Equal(9_999_999, saved.GetInt(SaveKeys.Stored.Money));
         Assert.Equal(3, saved.GetInt(SaveKeys.Stored.GathererUpgradeLevel));
-        Assert.Equal("9999999", game.MoneyLabel);
+        // The wallet's top, with its separators and the mark that it is full.
+        Assert.Equal("9,999,999" + MoneyView.FullMark, game.MoneyLabel);
         Assert.Single(game.Analytics.Events, e => e.Name == MyAnalyticsManager.LevelStartEvent);
     }
 

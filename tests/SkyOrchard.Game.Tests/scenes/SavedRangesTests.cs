@@ -15,7 +15,8 @@ public sealed class SavedRangesTests
     [InlineData(SaveKeys.Money, -500, 0, "0 to 9999999")]
     [InlineData(SaveKeys.Money, 20000000, 9999999, "0 to 9999999")]
     [InlineData(SaveKeys.Money, 500, 500, null)]
-    // The gatherer level is the gatherer count: at least the first gatherer, at most what the island level allows.
+    // The gatherer level is the gatherer count: at least the first gatherer, at most what the island level allows
+    // (the worked upgrade table's ranges).
     [InlineData(SaveKeys.GathererUpgradeLevel, -5, 1, "1 to 3")]
     [InlineData(SaveKeys.GathererUpgradeLevel, 12, 3, "1 to 3")]
     [InlineData(SaveKeys.GathererUpgradeLevel, 12, 7, "1 to 7", 2)]
@@ -34,7 +35,7 @@ public sealed class SavedRangesTests
         preferences.SetInt(storeKey, saved);
         preferences.SetInt(SaveKeys.Stored.IslandUpgradeLevel, key == SaveKeys.IslandUpgradeLevel ? saved : islandLevel);
 
-        using (var game = new GameFixture(preferences))
+        using (var game = new GameFixture(preferences, WorkedUpgrades.Load()))
         {
             Assert.Equal(kept, Read(game, key));
             Assert.Equal(kept, preferences.GetInt(storeKey, int.MinValue));
@@ -51,7 +52,7 @@ public sealed class SavedRangesTests
         }
 
         // Saved in range, so the next start has nothing to correct.
-        using var again = new GameFixture(preferences);
+        using var again = new GameFixture(preferences, WorkedUpgrades.Load());
         Assert.Equal(kept, Read(again, key));
         Assert.DoesNotContain(again.Log.Lines, l => l.Message.StartsWith("Saved value", StringComparison.Ordinal));
     }

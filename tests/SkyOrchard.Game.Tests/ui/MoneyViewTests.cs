@@ -38,11 +38,11 @@ public sealed class MoneyViewTests
         using var game = new GameFixture(new Engine.Storage.MemoryPreferenceStore(new Dictionary<string, int> { ["IntDataValue Money"] = 1106 }));
         game.Run(0.5);
         var view = game.World.FindFirst<SkyOrchard.Game.UI.MoneyView>()!;
-        Assert.Equal("1106", game.MoneyLabel);
+        Assert.Equal("1,106", game.MoneyLabel);
 
         Assert.True(game.Wallet.TrySpent(934, ResourceType.Money));
         Assert.Equal(172, game.Money);
-        Assert.Equal("1106", game.MoneyLabel);
+        Assert.Equal("1,106", game.MoneyLabel);
 
         var shown = new List<int>();
         for (var t = 0.0; t < view._rollSeconds - 0.05; t += 1.0 / 60)

@@ -19,7 +19,9 @@ public sealed class TutorialTests
         Tutorial.CompleteBuyFuelEvent, Tutorial.CompleteBuyIslandUpgradeEvent, Tutorial.CompleteTutorialEvent,
     ];
 
-    private static GameFixture FirstRun(MemoryPreferenceStore? store = null) => new(store, DataCopy.Barren(), firstRun: true);
+    // Barren trees, so the money moves by the purchases alone, and the worked upgrade table's prices.
+    private static GameFixture FirstRun(MemoryPreferenceStore? store = null) =>
+        new(store, WorkedUpgrades.Load(copy => copy.Set("orchard.json", "trees.spawnMinDelay", 5000).Set("orchard.json", "trees.spawnMaxDelay", 5000)), firstRun: true);
 
     private static string[] Funnel(GameFixture game) =>
         game.Analytics.Events.Select(e => e.Name).Where(s_funnel.Contains).ToArray();

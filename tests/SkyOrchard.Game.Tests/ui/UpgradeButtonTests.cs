@@ -13,7 +13,7 @@ public sealed class UpgradeButtonTests
     [Fact]
     public void A_locked_button_stays_off_until_activated_and_a_marked_one_waits_for_the_next_on()
     {
-        using var game = new GameFixture(Save(money: 1000));
+        using var game = new GameFixture(Save(money: 1000), WorkedUpgrades.Load());
         var button = game.Button(UpgradeType.Hunter);
         Assert.True(game.IsOn(UpgradeType.Hunter));
 
@@ -36,7 +36,7 @@ public sealed class UpgradeButtonTests
     [Fact]
     public void Until_the_tutorial_is_complete_a_locked_button_stays_locked_whatever_the_money()
     {
-        using var game = new GameFixture(Save(money: 0));
+        using var game = new GameFixture(Save(money: 0), WorkedUpgrades.Load());
         var tutorial = new Tutorial();
         game.Upgrades()._tutorial = tutorial;
         game.Button(UpgradeType.Gatherer).Deactive();
@@ -53,7 +53,7 @@ public sealed class UpgradeButtonTests
     [Fact]
     public void Every_click_bursts_and_the_bursts_go_with_the_interface_they_belong_to()
     {
-        using var game = new GameFixture(Save(money: 1000));
+        using var game = new GameFixture(Save(money: 1000), WorkedUpgrades.Load());
         game.TapToPlay();
         var bursts = Bursts(game);
         Assert.Equal(3, bursts.Count);

@@ -180,25 +180,25 @@ public sealed class AutoplayRunTests : IDisposable
     {
         var report = Path.Combine(_folder, "report");
         Directory.CreateDirectory(report);
-        foreach (var name in new[] { PacingReport.TimelineFile, PacingReport.MilestonesFile, PacingReport.PictureFile, PacingReport.CompleteFile, "timeline.csv.partial" })
+        foreach (var name in new[] { PacingReport.TimelineFile, PacingReport.MilestonesFile, PacingReport.VerdictFile, PacingReport.PictureFile, PacingReport.CompleteFile, "timeline.csv.partial" })
         {
             File.WriteAllText(Path.Combine(report, name), "the last run");
         }
         File.WriteAllText(Path.Combine(report, "notes.txt"), "the designer's own");
         var log = new PacingLog(1f / 60f);
 
-        PacingReport.Write(report, "whole", log);
+        PacingReport.Write(report, "whole", log, []);
 
         Assert.Equal(
-            ["milestones.csv", "notes.txt", "report.png", "report.txt", "timeline.csv"],
+            ["milestones.csv", "notes.txt", "report.png", "report.txt", "timeline.csv", "verdict.txt"],
             Directory.GetFiles(report).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        Assert.All(new[] { PacingReport.TimelineFile, PacingReport.MilestonesFile, PacingReport.CompleteFile },
+        Assert.All(new[] { PacingReport.TimelineFile, PacingReport.MilestonesFile, PacingReport.VerdictFile, PacingReport.CompleteFile },
             name => Assert.NotEqual("the last run", File.ReadAllText(Path.Combine(report, name))));
 
         // The picture cannot be written: nothing of the last run is left to mix in, and nothing says the set is whole.
         Directory.CreateDirectory(Path.Combine(report, PacingReport.PictureFile + ".partial"));
         File.WriteAllText(Path.Combine(report, PacingReport.MilestonesFile), "the last run");
-        Assert.ThrowsAny<Exception>(() => PacingReport.Write(report, "cut short", log));
+        Assert.ThrowsAny<Exception>(() => PacingReport.Write(report, "cut short", log, []));
 
         Assert.False(File.Exists(Path.Combine(report, PacingReport.CompleteFile)));
         Assert.False(File.Exists(Path.Combine(report, PacingReport.PictureFile)));

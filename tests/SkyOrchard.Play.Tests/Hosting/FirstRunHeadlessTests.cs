@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SkyOrchard.Game.Data;
 using SkyOrchard.Play.Hosting;
 
 namespace SkyOrchard.Play.Tests.Hosting;
@@ -28,6 +29,7 @@ public sealed class FirstRunHeadlessTests : IDisposable
 
         Assert.Equal(0, code);
         var summary = JsonDocument.Parse(output.ToString()).RootElement;
-        Assert.Equal(300, summary.GetProperty("money").GetInt32());
+        // Paid once: the tutorial's starting sum, as the table gives it.
+        Assert.Equal(GameData.Load().Tutorial.StartMoney, summary.GetProperty("money").GetInt32());
     }
 }

@@ -25,7 +25,7 @@ public sealed class UpgradesHeadlessRunTests : IDisposable
     [Fact]
     public void Scripted_upgrades_are_charged_counted_saved_and_there_on_the_next_run()
     {
-        File.WriteAllText(Path.Combine(Data, "prefs.json"), SaveFile.Text((SaveKeys.Stored.Money, 1000), (SaveKeys.Stored.Tutorial, 1)));
+        File.WriteAllText(Path.Combine(Data, "prefs.json"), SaveFile.Text((SaveKeys.Stored.Money, 10000), (SaveKeys.Stored.Tutorial, 1)));
         // Over before the first apple is sold, so the money moves by the purchases alone.
         var script = Script("1 tap 540 1300\n2 click GathererUpgradeButton\n2.5 click GathererUpgradeButton\n3 click HunterUpgradeButton\n3.5 click IslandUpgradeButton\n");
         var costs = GameData.Load().Upgrades;
@@ -36,7 +36,7 @@ public sealed class UpgradesHeadlessRunTests : IDisposable
 
         var summary = Run(4, script);
 
-        Assert.Equal(1000 - spent, summary.GetProperty("money").GetInt32());
+        Assert.Equal(10000 - spent, summary.GetProperty("money").GetInt32());
         Assert.Equal(3, summary.GetProperty("gatherers").GetInt32());
         Assert.Equal(1, summary.GetProperty("hunters").GetInt32());
         Assert.Equal(1, summary.GetProperty("islandLevel").GetInt32());
@@ -51,7 +51,7 @@ public sealed class UpgradesHeadlessRunTests : IDisposable
         var again = Run(1, Script("0.5 tap 540 1300\n"));
         Assert.Equal(3, again.GetProperty("gatherers").GetInt32());
         Assert.Equal(1, again.GetProperty("islandLevel").GetInt32());
-        Assert.Equal(1000 - spent, again.GetProperty("money").GetInt32());
+        Assert.Equal(10000 - spent, again.GetProperty("money").GetInt32());
     }
 
     private string Script(string text)

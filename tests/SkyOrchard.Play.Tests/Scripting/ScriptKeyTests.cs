@@ -1,6 +1,8 @@
 using System.Text.Json;
+using SkyOrchard.Game.Core;
 using SkyOrchard.Play.Hosting;
 using SkyOrchard.Play.Scripting;
+using SkyOrchard.Play.Tests.Support;
 
 namespace SkyOrchard.Play.Tests.Scripting;
 
@@ -56,7 +58,8 @@ public sealed class ScriptKeyTests : IDisposable
     {
         var data = Path.Combine(_folder, name);
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"IntDataValue Money\": 1000, \"IntDataValue tutorial\": 1 }");
+        // Enough for a gatherer, a hunter and the first island level at any tuning the tables are likely to hold.
+        File.WriteAllText(Path.Combine(data, "prefs.json"), SaveFile.Text((SaveKeys.Stored.Money, 100_000), (SaveKeys.Stored.Tutorial, 1)));
         var path = Path.Combine(_folder, name + ".txt");
         File.WriteAllText(path, script);
         var output = new StringWriter();

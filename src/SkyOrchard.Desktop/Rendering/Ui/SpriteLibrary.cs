@@ -31,6 +31,7 @@ public static class SpriteLibrary
         new("arrow", 128, 0, 0f, PaintArrow),
         new("gear", 128, 0, 0f, PaintGear),
         new("close", 128, 0, 0f, PaintClose),
+        new("chart", 128, 0, 0f, PaintChart),
         new("vibration", 128, 0, 0f, p => PaintPhone(p, off: false)),
         new("vibration-off", 128, 0, 0f, p => PaintPhone(p, off: true)),
     ];
@@ -196,6 +197,20 @@ public static class SpriteLibrary
         p.Fill(q => Sdf.Union(
             Sdf.Capsule(q, c + new Vector2(-34f, -34f), c + new Vector2(34f, 34f), 12f),
             Sdf.Capsule(q, c + new Vector2(34f, -34f), c + new Vector2(-34f, 34f), 12f)), White);
+    }
+
+    // Three bars rising to the right on a base line: the statistics.
+    private static void PaintChart(SpritePixels p)
+    {
+        var c = Centre(p);
+        p.Fill(q => Sdf.RoundedBox(q, c + new Vector2(0f, 44f), new Vector2(50f, 6f), 5f), White);
+        float[] heights = [22f, 38f, 54f];
+        for (var i = 0; i < heights.Length; i++)
+        {
+            var x = -32f + 32f * i;
+            var h = heights[i];
+            p.Fill(q => Sdf.RoundedBox(q, c + new Vector2(x, 36f - h), new Vector2(11f, h), 5f), White);
+        }
     }
 
     private static void PaintPhone(SpritePixels p, bool off)

@@ -10,4 +10,8 @@ public enum IslandPiece
     Shed,
     WaterTower,
     Flags,
+    Beehives,
+    CiderPress,
+    Greenhouse,
+    Beacon,
 }

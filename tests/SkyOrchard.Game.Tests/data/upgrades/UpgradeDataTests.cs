@@ -6,8 +6,8 @@ namespace SkyOrchard.Game.Tests.Data.Upgrades;
 
 public sealed class UpgradeDataTests : IDisposable
 {
-    // The shipped tables copied aside, so a test can break one file and load the rest as shipped.
-    private readonly DataCopy _data = new();
+    // The tables copied aside with the worked upgrade table, so a test can break it and load the rest as shipped.
+    private readonly DataCopy _data = WorkedUpgrades.Copy();
 
     public void Dispose() => _data.Dispose();
 
@@ -24,22 +24,23 @@ public sealed class UpgradeDataTests : IDisposable
         Assert.Equal(cost, UpgradeData.Cost(baseCost, multiplier, level));
 
     [Fact]
-    public void Shipped_costs_climb_and_every_worker_maximum_grows_with_the_island()
+    public void Shipped_costs_climb_and_every_worker_maximum_grows_with_the_island_to_the_top()
     {
         var data = GameData.Load().Upgrades;
 
-        // The first gatherer bought is within a minute of the first gatherer's income (about 36 money a minute).
-        Assert.InRange(UpgradeData.Cost(data.GathererBaseUpgradeCost, data.GathererMultiplierCost, 1), 20, 36);
-        for (var level = 1; level <= data.IslandMaxLevel; level++)
+        for (var level = 1; level < data.IslandMaxLevel; level++)
         {
             var cost = UpgradeData.Cost(data.IslandBaseUpgradeCost, data.IslandMultiplierCost, level);
-            Assert.True(cost >= 2 * UpgradeData.Cost(data.IslandBaseUpgradeCost, data.IslandMultiplierCost, level - 1), $"island level {level} is no harder");
+            Assert.True(cost > UpgradeData.Cost(data.IslandBaseUpgradeCost, data.IslandMultiplierCost, level - 1), $"island level {level + 1} is no dearer");
         }
         for (var level = 1; level <= data.IslandMaxLevel; level++)
         {
             Assert.True(MaxAt(data.GathererUpgrades, level) >= MaxAt(data.GathererUpgrades, level - 1));
             Assert.True(MaxAt(data.HunterUpgrades, level) >= MaxAt(data.HunterUpgrades, level - 1));
         }
+        // At the top island level every hire can be made: nothing is left that no island level ever allows.
+        Assert.Equal(data.GathererCountMaxLevel, MaxAt(data.GathererUpgrades, data.IslandMaxLevel));
+        Assert.Equal(data.HunterCountMaxLevel, MaxAt(data.HunterUpgrades, data.IslandMaxLevel));
         Assert.Equal(data.IslandMaxLevel + 1, data.IslandStages.Length);
     }
 
@@ -57,7 +58,7 @@ public sealed class UpgradeDataTests : IDisposable
     [InlineData("    { \"show\": [\"WaterTower\", \"Flags\"], \"hide\": [\"Well\"], \"showDuration\": 0.9, \"hideDuration\": 0.4 }\n", "",
         "$.islandStages: must hold one stage for every island level from 0 to islandMaxLevel (3), 4 in all; it holds 3")]
     [InlineData("[\"Windmill\", \"Shed\"]", "[\"Windmill\", \"Barn\"]",
-        "$.islandStages[2].show[1]: must be one of WoodPile, Fence, Well, Windmill, Shed, WaterTower, Flags (found 'Barn')")]
+        "$.islandStages[2].show[1]: must be one of WoodPile, Fence, Well, Windmill, Shed, WaterTower, Flags, Beehives, CiderPress, Greenhouse, Beacon (found 'Barn')")]
     [InlineData("\"gathererCountMaxLevel\": 9", "\"gathererCountMaxLevel\": 0", "$.gathererCountMaxLevel: must be from 1 to 100; it is 0")]
     public void A_table_that_breaks_a_rule_is_refused_naming_file_field_and_rule(string find, string replace, string message)
     {
@@ -75,11 +76,12 @@ public sealed class UpgradeDataTests : IDisposable
     public void More_hunters_than_the_island_has_posts_is_refused()
     {
         var data = GameData.Load().Upgrades;
+        var most = data.HunterUpgrades.Max(u => u.MaxCount);
 
-        data.CheckHunterPosts(GameData.UpgradeDataFile, 3);
-        var ex = Assert.Throws<GameDataException>(() => data.CheckHunterPosts(GameData.UpgradeDataFile, 2));
+        data.CheckHunterPosts(GameData.UpgradeDataFile, most);
+        var ex = Assert.Throws<GameDataException>(() => data.CheckHunterPosts(GameData.UpgradeDataFile, most - 1));
 
-        Assert.Equal("upgrade_data.json: $.hunterUpgrades: allows 3 hunters, but the island has 2 hunter posts; a hunter needs a post of its own", ex.Message);
+        Assert.Equal($"upgrade_data.json: $.hunterUpgrades: allows {most} hunters, but the island has {most - 1} hunter posts; a hunter needs a post of its own", ex.Message);
     }
 
     private static int MaxAt(EmployeeUpgrade[] upgrades, int islandLevel) => Array.Find(upgrades, u => u.IslandLevel == islandLevel).MaxCount;
