@@ -32,4 +32,5 @@ public struct DrawCommand
     public string? String;
     public ViewSetup View;
     public CanvasViewport Viewport;
+    public LightSetup Light;
 }

@@ -58,11 +58,11 @@ public sealed class DrawDevice
         }
     }
 
-    public void Begin3D(in ViewSetup view, in CanvasViewport viewport, Vector3 sunDirection, Vector3 sunColor, Vector3 ambient)
+    public void Begin3D(in ViewSetup view, in CanvasViewport viewport, in LightSetup light)
     {
-        Recording?.Add(new DrawCommand { Kind = DrawKind.Begin3D, View = view, Viewport = viewport, A = sunDirection, B = sunColor, C = ambient });
+        Recording?.Add(new DrawCommand { Kind = DrawKind.Begin3D, View = view, Viewport = viewport, Light = light });
         Viewport3D.Begin(view, viewport);
-        _lit.SetLight(sunDirection, sunColor, ambient);
+        _lit.SetLight(light);
     }
 
     public void End3D()
@@ -180,7 +180,7 @@ public sealed class DrawDevice
                     GradientV((int)c.A.X, (int)c.A.Y, (int)c.A.Z, (int)c.B.X, c.Tint, c.Tint2);
                     break;
                 case DrawKind.Begin3D:
-                    Begin3D(c.View, c.Viewport, c.A, c.B, c.C);
+                    Begin3D(c.View, c.Viewport, c.Light);
                     break;
                 case DrawKind.End3D:
                     End3D();

@@ -8,7 +8,8 @@ namespace SkyOrchard.Desktop.Rendering;
 /// <summary>
 /// The text font rasterised at the pixel sizes the window needs right now, so text is drawn 1:1 and stays crisp
 /// at any window size. Sizes are rounded to a few steps (every pixel up to 32, then every 4) so a window being
-/// resized does not load a new atlas each frame, and the least recently used atlas goes beyond a few.
+/// resized does not load a new atlas each frame, and the least recently used atlas goes beyond a few, though never
+/// in the middle of a frame that drew with it.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
@@ -18,10 +19,9 @@ public sealed class FontCache : IDisposable
 
     private readonly string _path;
     private readonly ILog _log;
-    private readonly Dictionary<int, (OwnedFont Font, long LastUse)> _fonts = new();
+    private readonly AtlasCache<OwnedFont> _fonts;
     private readonly int[] _codepoints;
     private bool _missing;
-    private long _uses;
 
     public FontCache(string path, ILog log)
     {
@@ -40,6 +40,7 @@ public sealed class FontCache : IDisposable
         codepoints.Add(0x2022); // bullet
         codepoints.Add(0x2026); // ellipsis
         _codepoints = codepoints.ToArray();
+        _fonts = new AtlasCache<OwnedFont>(MaxFonts, Load, font => font.Dispose());
         _missing = !File.Exists(path);
         if (_missing)
         {
@@ -59,22 +60,11 @@ public sealed class FontCache : IDisposable
         {
             return Raylib.GetFontDefault();
         }
-        var size = RoundSize(pixels);
-        _uses++;
-        if (_fonts.TryGetValue(size, out var entry))
-        {
-            _fonts[size] = (entry.Font, _uses);
-            return entry.Font.Handle;
-        }
-        if (_fonts.Count >= MaxFonts)
-        {
-            EvictOldest();
-        }
-        var font = new OwnedFont(Raylib.LoadFontEx(_path, size, _codepoints, _codepoints.Length));
-        Raylib.SetTextureFilter(font.Handle.Texture, TextureFilter.Bilinear);
-        _fonts[size] = (font, _uses);
-        return font.Handle;
+        return _fonts.Get(RoundSize(pixels)).Handle;
     }
+
+    /// <summary>Call once before each frame is drawn; atlases beyond the few kept go only then.</summary>
+    public void BeginFrame() => _fonts.BeginFrame();
 
     /// <summary>Draws with the top-left of the text at <paramref name="position"/>, in window pixels.</summary>
     public void Draw(string text, Vector2 position, float pixels, Color color)
@@ -87,37 +77,15 @@ public sealed class FontCache : IDisposable
     /// <summary>Measures with a font already fetched for <paramref name="pixels"/>.</summary>
     public Vector2 Measure(Font font, string text, float pixels) => Raylib.MeasureTextEx(font, text, pixels, Spacing(pixels));
 
-    public void Dispose()
-    {
-        foreach (var entry in _fonts.Values)
-        {
-            entry.Font.Dispose();
-        }
-        _fonts.Clear();
-    }
+    public void Dispose() => _fonts.Clear();
 
     /// <summary>Extra pixels between letters: a touch of air keeps the rounded letters apart at small sizes.</summary>
     public static float Spacing(float pixels) => pixels * 0.02f;
 
-    private void EvictOldest()
+    private OwnedFont Load(int size)
     {
-        var oldestSize = -1;
-        var oldestUse = long.MaxValue;
-        foreach (var (size, entry) in _fonts)
-        {
-            if (entry.LastUse < oldestUse)
-            {
-                oldestUse = entry.LastUse;
-                oldestSize = size;
-            }
-        }
-        if (oldestSize >= 0)
-        {
-            // Text of this frame may still wait in Raylib's batch with the old atlas: drawn first, it cannot come
-            // out as garbage glyphs from a texture already unloaded (a button growing through sizes does this).
-            Rlgl.DrawRenderBatchActive();
-            _fonts[oldestSize].Font.Dispose();
-            _fonts.Remove(oldestSize);
-        }
+        var font = new OwnedFont(Raylib.LoadFontEx(_path, size, _codepoints, _codepoints.Length));
+        Raylib.SetTextureFilter(font.Handle.Texture, TextureFilter.Bilinear);
+        return font;
     }
 }

@@ -8,7 +8,8 @@ namespace SkyOrchard.Desktop.Rendering;
 /// The low-poly look: one sun and an ambient term from the world's render settings, the same sum as
 /// RenderSettings.LightFor, with the sun's edge wrapped a little so faces turned away are soft rather than flat
 /// black, and a hint of sky from above. Flat-shaded faces take their normal from screen-space derivatives, so
-/// every face is faceted whatever normals the mesh carries. Colour: base × vertex × light + emission.
+/// every face is faceted whatever normals the mesh carries. Colour: base × vertex × light + emission, faded into
+/// the band's haze by distance from the eye.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -35,7 +36,11 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private static readonly string FragmentSource = FragmentTemplate
+        .Replace("HAZE_START", LightSetup.HazeStart.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+        .Replace("HAZE_DEPTH", LightSetup.HazeDepth.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    private const string FragmentTemplate = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -46,6 +51,8 @@ public sealed class LitShader : IDisposable
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
+        uniform vec4 haze;
+        uniform vec3 eye;
         uniform float softness;
         out vec4 finalColor;
         void main()
@@ -60,7 +67,8 @@ public sealed class LitShader : IDisposable
             light /= 1.0 + max(peak - 1.0, 0.0) * 0.6;
             light = mix(light, vec3(1.0), shading.y);
             vec4 albedo = baseColor * fragColor;
-            finalColor = vec4(albedo.rgb * light + emission, albedo.a);
+            float fog = haze.a * clamp((distance(fragPosition, eye) - HAZE_START) / HAZE_DEPTH, 0.0, 1.0);
+            finalColor = vec4(mix(albedo.rgb * light + emission, haze.rgb, fog), albedo.a);
         }
         """;
 
@@ -72,6 +80,8 @@ public sealed class LitShader : IDisposable
     private readonly int _sunDirection;
     private readonly int _sunColor;
     private readonly int _ambient;
+    private readonly int _haze;
+    private readonly int _eye;
 
     public unsafe LitShader()
     {
@@ -83,6 +93,8 @@ public sealed class LitShader : IDisposable
         _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
+        _haze = Raylib.GetShaderLocation(shader, "haze");
+        _eye = Raylib.GetShaderLocation(shader, "eye");
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "softness"), Softness, ShaderUniformDataType.Float);
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
@@ -94,13 +106,14 @@ public sealed class LitShader : IDisposable
     /// <summary>The one material every mesh is drawn with; the per-draw colours go in as uniforms.</summary>
     public Material Material => _material.Handle;
 
-    /// <param name="sunDirection">The direction the light travels, normalised.</param>
-    public void SetLight(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient)
+    public void SetLight(in LightSetup light)
     {
         var shader = _shader.Handle;
-        Raylib.SetShaderValue(shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _sunDirection, light.SunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _sunColor, light.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _ambient, light.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, _haze, new Vector4(light.HazeColor, light.HazeAmount), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, _eye, light.Eye, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>The colours and shading of the next mesh drawn.</summary>

@@ -20,6 +20,7 @@ public sealed class MeshPass
     private static readonly Comparison<(float Distance, int Order, MeshRenderer Renderer)> NearestFirst = new DistanceComparer(farthestFirst: false).Compare;
 
     private readonly MeshCache _cache;
+    private float _glow;
     private readonly List<(float Distance, int Order, MeshRenderer Renderer)> _opaque = new(256);
     private readonly List<(float Distance, int Order, MeshRenderer Renderer)> _transparent = new(64);
 
@@ -31,9 +32,11 @@ public sealed class MeshPass
     /// <summary>Renderers drawn last frame.</summary>
     public int DrawnCount { get; private set; }
 
-    public void Draw(World world, in ViewSetup view, DrawDevice device)
+    /// <param name="glow">How brightly the band lights lamps and windows, 0..1: scales each material's night emission.</param>
+    public void Draw(World world, in ViewSetup view, float glow, DrawDevice device)
     {
         DrawnCount = 0;
+        _glow = glow;
         _opaque.Clear();
         _transparent.Clear();
         var components = world.Components;
@@ -98,6 +101,10 @@ public sealed class MeshPass
         }
         var baseColor = renderer.BaseColor;
         var emission = renderer.EmissionColor;
+        if (_glow > 0f && renderer.SharedMaterial is { } material && material.TryGetColor(SceneLight.NightEmissionProperty, out var night))
+        {
+            emission = new Color(emission.R + night.R * _glow, emission.G + night.G * _glow, emission.B + night.B * _glow, emission.A);
+        }
         var doubleSided = renderer.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad;
         device.Mesh(mesh, renderer.Transform.LocalToWorldMatrix, new Vector4(baseColor.R, baseColor.G, baseColor.B, alpha),
             new Vector3(emission.R, emission.G, emission.B), renderer.FlatShaded, IsShader(renderer, UnlitShader), doubleSided);

@@ -3,6 +3,8 @@ using Raylib_cs;
 using SkyOrchard.Desktop.Rendering.Ui;
 using SkyOrchard.Desktop.Windowing;
 using SkyOrchard.Engine.Diagnostics;
+using LightState = SkyOrchard.Engine.Rendering.LightState;
+using SceneLight = SkyOrchard.Engine.Rendering.SceneLight;
 using SkyOrchard.Engine.Scenes;
 
 namespace SkyOrchard.Desktop.Rendering;
@@ -22,6 +24,7 @@ public sealed class Renderer : IDisposable
     private readonly SkyPainter _sky;
     private readonly MeshPass _meshes;
     private readonly ParticlePass _particles;
+    private readonly WeatherPass _weather;
     private readonly CanvasPainter _canvas;
 
     public Renderer(string fontPath, ILog log)
@@ -34,6 +37,7 @@ public sealed class Renderer : IDisposable
         _sky = new SkyPainter(_sprites.Soft.TextureId, _sprites.Soft.UvMin, _sprites.Soft.UvMax);
         _meshes = new MeshPass(Meshes);
         _particles = new ParticlePass(_sprites.Soft.TextureId, _sprites.Soft.UvMin, _sprites.Soft.UvMax);
+        _weather = new WeatherPass(_sprites.Soft.TextureId, _sprites.Soft.UvMin, _sprites.Soft.UvMax);
         _canvas = new CanvasPainter(_sprites, Fonts);
     }
 
@@ -51,21 +55,20 @@ public sealed class Renderer : IDisposable
     public void Draw(World world, in CanvasViewport viewport)
     {
         var device = Device;
+        Fonts.BeginFrame();
         device.Pass(RenderPass.Clear);
         device.Clear(BarColor);
         device.Pass(RenderPass.Sky);
         _sky.Draw(world, viewport, device);
 
         var view = ViewSetup.From(world.MainCamera);
-        var settings = world.RenderSettings;
-        var sun = settings.SunColor;
-        var ambient = settings.AmbientLight;
-        var sunDirection = settings.SunDirection.LengthSquared() > 0f ? Vector3.Normalize(settings.SunDirection) : -Vector3.UnitY;
-        device.Begin3D(view, viewport, sunDirection, new Vector3(sun.R, sun.G, sun.B), new Vector3(ambient.R, ambient.G, ambient.B));
+        var light = SceneLight.Read(world.RenderSettings);
+        device.Begin3D(view, viewport, Lighting(light, world.RenderSettings.Flash, view.Position));
         device.Pass(RenderPass.Meshes);
-        _meshes.Draw(world, view, device);
+        _meshes.Draw(world, view, light.Glow, device);
         device.Pass(RenderPass.Particles);
         _particles.Draw(world, view, device);
+        _weather.Draw(world, view, light.Rain, world.RenderSettings.Flash, device);
         device.End3D();
 
         device.Pass(RenderPass.Canvas);
@@ -82,6 +85,19 @@ public sealed class Renderer : IDisposable
         _lit.Dispose();
         Fonts.Dispose();
     }
+
+    /// <summary>What the lit shader takes for this light; a lightning flash floods every face with cold white for its few frames.</summary>
+    public static LightSetup Lighting(in LightState light, float flash, Vector3 eye)
+    {
+        var sun = light.Sun;
+        var ambient = light.Ambient;
+        var haze = light.Haze;
+        var f = Math.Clamp(flash, 0f, 1f);
+        return new LightSetup(light.Direction, new Vector3(sun.R, sun.G, sun.B),
+            new Vector3(ambient.R, ambient.G, ambient.B) + f * FlashLight, new Vector3(haze.R, haze.G, haze.B), light.HazeAmount * (1f - f), eye);
+    }
+
+    private static readonly Vector3 FlashLight = new(1.5f, 1.6f, 1.9f);
 
     private static void DrawBars(in CanvasViewport viewport, DrawDevice device)
     {

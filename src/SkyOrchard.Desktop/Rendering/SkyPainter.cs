@@ -22,6 +22,11 @@ public sealed class SkyPainter
 
     private const int StarSeed = 20240611;
 
+    /// <summary>How far a full lightning flash turns the sky toward its cold white.</summary>
+    private const float FlashShare = 0.65f;
+
+    private static readonly EngineColor FlashColor = new(0.86f, 0.9f, 1f, 1f);
+
     private static readonly EngineColor DefaultBackground = new(0.55f, 0.78f, 0.96f, 1f);
 
     private readonly StarField _stars = new(StarSeed, StarCount);
@@ -55,13 +60,14 @@ public sealed class SkyPainter
         }
         // The sky is opaque: without blending the software rasteriser fills it markedly faster.
         device.Blending(false);
+        var flash = Math.Clamp(world.RenderSettings.Flash, 0f, 1f) * FlashShare;
         var previous = Row(viewport, 0);
-        var previousColor = MeshUpload.ToBytes(SkyGradient.Sample(sky, 1f)) with { A = 255 };
+        var previousColor = MeshUpload.ToBytes(EngineColor.Lerp(SkyGradient.Sample(sky, 1f), FlashColor, flash)) with { A = 255 };
         for (var band = 1; band <= Bands; band++)
         {
             var v = band / (float)Bands;
             var row = Row(viewport, v);
-            var color = MeshUpload.ToBytes(SkyGradient.Sample(sky, 1f - 2f * v)) with { A = 255 };
+            var color = MeshUpload.ToBytes(EngineColor.Lerp(SkyGradient.Sample(sky, 1f - 2f * v), FlashColor, flash)) with { A = 255 };
             device.GradientV(x, previous, width, row - previous, previousColor, color);
             previous = row;
             previousColor = color;

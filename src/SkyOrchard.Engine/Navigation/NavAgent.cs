@@ -27,6 +27,9 @@ public sealed class NavAgent : Component
     private float _yaw;
     private bool _yawKnown;
     private float _speed = 3.5f;
+    private bool _walking;
+    private float _yielded;
+    private bool _pushingThrough;
 
     /// <summary>Top walking speed, local units per second; 0 or less makes the agent brake to a stand.</summary>
     public float Speed
@@ -46,6 +49,22 @@ public sealed class NavAgent : Component
 
     /// <summary>Distance to the destination within which the agent counts as arrived (see <c>IsReached</c> in the game).</summary>
     public float StoppingDistance { get; set; } = 0.1f;
+
+    /// <summary>
+    /// Half the room the agent keeps among other agents with a radius: walking, it gives way so that their
+    /// centres stay at least the sum of their radii apart, stepping to its right round one standing in its way
+    /// and waiting behind one that stands on its destination. 0 (the default) walks straight through everyone.
+    /// </summary>
+    public float Radius { get; set; }
+
+    /// <summary>
+    /// Seconds in all an agent may be held back by others on one path before it shoulders standing ones aside,
+    /// so that one standing for good on its way or on its goal never stalls it.
+    /// </summary>
+    public float YieldLimit { get; set; } = 0.5f;
+
+    /// <summary>Whether it walked in its last frame; standing agents hold their ground and walkers go round them.</summary>
+    public bool IsWalking => _walking;
 
     /// <summary>While set, the agent stands where it is with no velocity; its path is kept for when it is cleared.</summary>
     public bool IsStopped { get; set; }
@@ -104,6 +123,8 @@ public sealed class NavAgent : Component
             _destination = area.ClampLocal(area.ToLocal(worldPoint));
         }
         HasPath = true;
+        _yielded = 0f;
+        _pushingThrough = false;
         Plan();
         return IsPathComplete;
     }
@@ -136,6 +157,7 @@ public sealed class NavAgent : Component
         _corner = 0;
         _speedNow = 0f;
         _velocity = Vector3.Zero;
+        _walking = false;
     }
 
     /// <summary>Writes the corners still ahead, in world space, the destination last.</summary>
@@ -152,8 +174,17 @@ public sealed class NavAgent : Component
         }
     }
 
+    internal override void OnEnabledInternal() => World.Navigation.Add(this);
+
+    internal override void OnDisabledInternal()
+    {
+        _walking = false;
+        World.Navigation.Remove(this);
+    }
+
     protected override void OnUpdate()
     {
+        _walking = false;
         if (!HasPath)
         {
             return;
@@ -202,6 +233,23 @@ public sealed class NavAgent : Component
         }
 
         var moved = Advance(position, _speedNow * dt, out var arrived);
+        if (Radius > 0f)
+        {
+            var kept = GiveWay(area, position, moved, dt);
+            if (kept != moved)
+            {
+                moved = kept;
+                arrived = false;
+                // Stepped aside off the planned line: if the way on to the next corner now cuts a trunk or the
+                // rim, walk a fresh path from here rather than press against it.
+                if (area is not null && _corner < _corners.Count && !area.HasLineOfSight(moved, _corners[_corner]))
+                {
+                    WriteLocal(moved);
+                    Plan();
+                }
+            }
+        }
+        _walking = !arrived;
         WriteLocal(moved);
         var step = moved - position;
         if (arrived)
@@ -217,6 +265,84 @@ public sealed class NavAgent : Component
         {
             Turn(step, dt);
         }
+    }
+
+    /// <summary>
+    /// The step from <paramref name="position"/> to <paramref name="moved"/>, bent to keep this agent's room: out
+    /// of the way of standing agents and of walkers enabled before it, passing on the right of one in its way
+    /// without slowing, unless that one stands on its destination, where the agent waits behind it. Held back longer than
+    /// <see cref="YieldLimit"/>, it shoulders standing agents aside instead, so nobody standing about can stall it.
+    /// </summary>
+    private Vector2 GiveWay(NavArea? area, Vector2 position, Vector2 moved, float dt)
+    {
+        var intended = moved - position;
+        var stepLength = intended.Length();
+        var heading = stepLength > 1e-6f ? intended / stepLength : Vector2.Zero;
+        var right = new Vector2(heading.Y, -heading.X);
+        var adjusted = moved;
+        var agents = World.Navigation.Agents;
+        var ahead = true;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (other == this)
+            {
+                ahead = false;
+                continue;
+            }
+            // Walkers give way only to those enabled before them: with one order for all, the first walker of any
+            // knot always gets on, so no ring of polite walkers can turn round and round for good.
+            if (other.Radius <= 0f || other.Area != area || (other._walking && !ahead))
+            {
+                continue;
+            }
+            var room = Radius + other.Radius;
+            var theirs = other.CurrentLocal();
+            var away = adjusted - theirs;
+            var distance = away.Length();
+            if (distance >= room)
+            {
+                continue;
+            }
+            var direction = distance > 1e-5f ? away / distance : (heading != Vector2.Zero ? -heading : Vector2.UnitX);
+            var overlap = room - distance;
+            if (!other._walking && _pushingThrough)
+            {
+                other.WriteLocal(area is null ? theirs - direction * overlap : area.ClampLocal(theirs - direction * overlap));
+                continue;
+            }
+            var push = direction * overlap;
+            var back = Vector2.Dot(push, heading);
+            if (back < 0f && Vector2.Distance(theirs, _destination) >= room)
+            {
+                // Not queueing for the same spot: go round on the right at full pace instead of holding back.
+                push += heading * (-back * 0.5f) + right * (-back * 1.2f);
+            }
+            adjusted += push;
+        }
+        if (adjusted == moved)
+        {
+            return moved;
+        }
+        // A smooth give: never more than a step and a half aside in one frame.
+        var limit = MathF.Max(stepLength, 0.25f * MathF.Max(_speed, 0.5f) * dt) * 1.5f;
+        var shift = adjusted - moved;
+        var shiftLength = shift.Length();
+        if (shiftLength > limit)
+        {
+            adjusted = moved + shift / shiftLength * limit;
+        }
+        if (area is not null)
+        {
+            adjusted = area.ClampLocal(adjusted);
+        }
+        var progress = Vector2.Dot(adjusted - position, heading);
+        if (progress < 0.5f * stepLength)
+        {
+            _yielded += dt;
+            _pushingThrough = _yielded > YieldLimit;
+        }
+        return adjusted;
     }
 
     private void Plan()
@@ -291,7 +417,7 @@ public sealed class NavAgent : Component
         }
     }
 
-    private Vector2 CurrentLocal()
+    internal Vector2 CurrentLocal()
     {
         var area = Area;
         if (area is null)
@@ -308,7 +434,7 @@ public sealed class NavAgent : Component
     }
 
     // Workers are usually direct children of the island: then the local pose is the area's space already.
-    private void WriteLocal(Vector2 point)
+    internal void WriteLocal(Vector2 point)
     {
         var area = Area;
         if (area is null)

@@ -12,6 +12,7 @@ public sealed class NavigationSystem
     private readonly World _world;
     private readonly List<NavArea> _areas = new();
     private readonly List<NavObstacle> _obstacles = new();
+    private readonly List<NavAgent> _agents = new();
 
     internal NavigationSystem(World world)
     {
@@ -23,6 +24,9 @@ public sealed class NavigationSystem
     public IReadOnlyList<NavArea> Areas => _areas;
 
     public IReadOnlyList<NavObstacle> Obstacles => _obstacles;
+
+    /// <summary>Enabled agents in the order they were enabled, which is the order they give way in.</summary>
+    public IReadOnlyList<NavAgent> Agents => _agents;
 
     /// <summary>Bumped whenever an area or obstacle comes, goes or changes size; areas rebuild their grids on it.</summary>
     public int Version { get; private set; }
@@ -70,6 +74,16 @@ public sealed class NavigationSystem
             Changed();
         }
     }
+
+    internal void Add(NavAgent agent)
+    {
+        if (!_agents.Contains(agent))
+        {
+            _agents.Add(agent);
+        }
+    }
+
+    internal void Remove(NavAgent agent) => _agents.Remove(agent);
 
     internal void Changed() => Version++;
 }

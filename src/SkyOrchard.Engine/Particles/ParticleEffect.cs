@@ -92,6 +92,9 @@ public sealed partial class ParticleEffect : Component
     /// <summary>Share of <see cref="Gravity"/> that pulls the particles; 0 for none.</summary>
     public float GravityModifier { get; set; }
 
+    /// <summary>How the particles are drawn; a picture only, it changes nothing in the simulation.</summary>
+    public ParticleLook Look { get; set; }
+
     /// <summary>Capacity of the particle array; changing it while particles live keeps as many as fit.</summary>
     public int MaxParticles
     {

@@ -103,6 +103,55 @@ public sealed partial class GeneratedMesh
     }
 
     /// <summary>
+    /// A lightning bolt: a jagged ribbon in the XY plane from the origin down <paramref name="length"/>, its
+    /// kinks thrown sideways at random, narrowing toward the tip, with one fork off its middle. Faces both ways,
+    /// so it shows from in front and behind.
+    /// </summary>
+    public static GeneratedMesh LightningBolt(Random random, float length, int segments, float width, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        if (segments < 2)
+        {
+            throw new ArgumentOutOfRangeException(nameof(segments), "A bolt needs at least two segments.");
+        }
+        var builder = new FlatMeshBuilder();
+        var points = new Vector3[segments + 1];
+        var step = length / segments;
+        for (var i = 0; i <= segments; i++)
+        {
+            var sideways = i == 0 ? 0f : (random.NextSingle() - 0.5f) * step * 1.4f;
+            points[i] = new Vector3((i == 0 ? 0f : points[i - 1].X) + sideways, -step * i, 0f);
+        }
+        Ribbon(builder, points, width, color);
+        var forkAt = segments / 2;
+        var fork = new Vector3[Math.Max(2, segments / 3) + 1];
+        fork[0] = points[forkAt];
+        var away = points[forkAt].X >= 0f ? 1f : -1f;
+        for (var i = 1; i < fork.Length; i++)
+        {
+            fork[i] = fork[i - 1] + new Vector3(away * step * (0.4f + 0.5f * random.NextSingle()), -step * 0.8f, 0f);
+        }
+        Ribbon(builder, fork, width * 0.55f, color);
+        return builder.Build("LightningBolt");
+    }
+
+    // A strip along the points, tapering from full width to a third of it, with faces toward both -Z and +Z.
+    private static void Ribbon(FlatMeshBuilder builder, Vector3[] points, float width, Color color)
+    {
+        for (var i = 0; i + 1 < points.Length; i++)
+        {
+            var w0 = width * (1f - 0.66f * i / (points.Length - 1)) * 0.5f;
+            var w1 = width * (1f - 0.66f * (i + 1) / (points.Length - 1)) * 0.5f;
+            var a = points[i] + new Vector3(-w0, 0f, 0f);
+            var b = points[i] + new Vector3(w0, 0f, 0f);
+            var c = points[i + 1] + new Vector3(w1, 0f, 0f);
+            var d = points[i + 1] + new Vector3(-w1, 0f, 0f);
+            builder.AddQuad(a, b, c, d, color, -Vector3.UnitZ);
+            builder.AddQuad(a, b, c, d, color, Vector3.UnitZ);
+        }
+    }
+
+    /// <summary>
     /// A rectangle of ground in XZ, centred on the origin, with random hills up to <paramref name="hillHeight"/>.
     /// Its border stays at height 0, so tiles placed edge to edge meet without a seam. Faces shade from
     /// <paramref name="low"/> in the valleys to <paramref name="high"/> on the tops.

@@ -19,6 +19,9 @@ public sealed class RenderSettings
 
     public Color SunColor { get; set; } = new(1f, 0.96f, 0.88f, 1f);
 
+    /// <summary>A lightning flash's extra light over the whole scene and sky, 0..1; the scenery raises it for a few frames.</summary>
+    public float Flash { get; set; }
+
     /// <summary>
     /// The light a face with <paramref name="normal"/> (world space, unit length) receives: ambient plus the
     /// sun's share by the angle, the simple lighting of a low-poly scene.

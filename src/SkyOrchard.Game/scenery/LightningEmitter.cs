@@ -20,7 +20,16 @@ public sealed class LightningEmitter : Component
     /// <summary>Seconds between strikes.</summary>
     internal float _frequency = 0.5f;
 
+    /// <summary>The strike a player sees; none in a bare emitter.</summary>
+    internal LightningBolt? _bolt;
+
     private float _timeLeft;
+
+    /// <summary>
+    /// A strike landed, at this world position; whether it flashed. Thunder follows it: a heavy strike close
+    /// by rolls loud and soon after its flash.
+    /// </summary>
+    public event Action<Vector3, bool>? OnStrike;
 
     /// <summary>The live emitter; a destroyed one counts as none.</summary>
     public static LightningEmitter? Instance => World.Current?.GetInstance<LightningEmitter>();
@@ -45,7 +54,14 @@ public sealed class LightningEmitter : Component
         // Where a strike lands is looks only: it draws from the looks' source, never the game's.
         var looks = World.PresentationRandom;
         var range = new Vector2(-_radius, _radius);
-        _particles.PlayAt(new Vector3(range.RandomValue(looks), 0f, range.RandomValue(looks)));
+        var spot = new Vector3(range.RandomValue(looks), 0f, range.RandomValue(looks));
+        _particles.PlayAt(spot);
+        var world = Transform.TransformPoint(spot);
+        var flashed = _bolt is not null && _bolt.Strike(world);
+        OnStrike?.Invoke(world, flashed);
         GameAudio.Play(GameSound.Thunder);
     }
+
+    // The storm's light goes out with it, whatever bolt or flash was still showing.
+    protected override void OnDisabled() => _bolt?.Calm();
 }

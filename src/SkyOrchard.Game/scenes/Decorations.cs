@@ -55,10 +55,20 @@ internal static class Decorations
     {
         var world = levelRoot.GameObject.World;
         var clouds = new GameObject(world, "Clouds", levelRoot);
+        var layers = new Transform[s_clouds.Length];
+        var columns = new int[s_clouds.Length];
         for (var i = 0; i < s_clouds.Length; i++)
         {
-            Cloud(clouds.Transform, new Vector3(s_clouds[i].X, s_clouds[i].Y, s_clouds[i].Z), s_clouds[i].W);
+            layers[i] = Cloud(clouds.Transform, new Vector3(s_clouds[i].X, s_clouds[i].Y, s_clouds[i].Z), s_clouds[i].W);
+            // The nearer clouds (smaller depth) stream past twice as fast as the far ones.
+            columns[i] = s_clouds[i].Z < 20f ? 2 : 1;
         }
+        clouds.AddComponent<ClimbDrift>(d =>
+        {
+            d._layers = layers;
+            d._columns = columns;
+            d._duration = EnvironmentBuilder.SkyGradientDuration;
+        });
         HotAirBalloon(levelRoot);
     }
 
@@ -94,7 +104,7 @@ internal static class Decorations
     }
 
     // Puffs squashed flat in depth: seen square on, through the billboard, they read as one soft cloud.
-    private static void Cloud(Transform parent, Vector3 place, float size)
+    private static Transform Cloud(Transform parent, Vector3 place, float size)
     {
         var cloud = new GameObject(parent.GameObject.World, "Cloud", parent);
         cloud.Transform.LocalPosition = place;
@@ -104,6 +114,7 @@ internal static class Decorations
         ScenePieces.Piece(cloud.Transform, "Puff", PrimitiveShape.Icosphere, new Vector3(0.6f, -0.1f, 0.02f), new Vector3(0.65f, 0.45f, 0.2f), s_cloud);
         ScenePieces.Piece(cloud.Transform, "Base", PrimitiveShape.Icosphere, new Vector3(0f, -0.25f, 0.04f), new Vector3(1.6f, 0.3f, 0.2f), new Color(0.93f, 0.95f, 1f));
         cloud.AddComponent<LookAtCamera>();
+        return cloud.Transform;
     }
 
     private static void HotAirBalloon(Transform levelRoot)

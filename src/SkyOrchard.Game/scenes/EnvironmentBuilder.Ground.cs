@@ -20,15 +20,19 @@ public static partial class EnvironmentBuilder
     {
         // A fixed seed: the ground looks the same in every run, whatever the game's own random source does.
         var random = new Random(5150);
-        var fields = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 2.5f, Color.FromHex("#4C8F3C"), Color.FromHex("#79A84A"));
-        var river = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 3.5f, Color.FromHex("#478A3E"), Color.FromHex("#6A9F47"));
-        var forest = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 5f, Color.FromHex("#2F6E33"), Color.FromHex("#46883C"));
+        // Farmland in olive, straw and ploughed earth, far from the island's bright lawn, so the island stands out
+        // against the ground it flies over instead of melting into it.
+        var fields = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 2.5f, Color.FromHex("#7D8A3E"), Color.FromHex("#A39A55"));
+        var river = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 3.5f, Color.FromHex("#6F853F"), Color.FromHex("#92985A"));
+        var forest = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 5f, Color.FromHex("#3B5E34"), Color.FromHex("#56713F"));
 
-        var patches = new (Vector3 Position, Vector3 Size, Color Color)[6];
+        var crops = new[] { Color.FromHex("#E2C457"), Color.FromHex("#A5714A"), Color.FromHex("#C9A25E"), Color.FromHex("#8E9E48") };
+        var patches = new (Vector3 Position, Vector3 Size, Color Color)[12];
         for (var i = 0; i < patches.Length; i++)
         {
-            var warm = i % 2 == 0 ? Color.FromHex("#E3C45A") : Color.FromHex("#B98A57");
-            patches[i] = (new Vector3(-60f + 24f * i, 2.7f, -30f + 12f * (i % 3) * 2f), new Vector3(18f, 0.3f, 22f), warm);
+            var column = i % 6;
+            var row = i / 6;
+            patches[i] = (new Vector3(-65f + 26f * column, 2.7f, -32f + 34f * row + 6f * (column % 2)), new Vector3(20f, 0.3f, 24f), crops[(i + row) % crops.Length]);
         }
         var trees = new Vector3[14];
         for (var i = 0; i < trees.Length; i++)
@@ -44,6 +48,14 @@ public static partial class EnvironmentBuilder
                 foreach (var (position, size, color) in patches)
                 {
                     Part(tile, "Field", PrimitiveShape.Cube, position, size, color, groundMaterial);
+                }
+                // A lane between the rows of fields and a hamlet of white houses with red roofs beside it.
+                Part(tile, "Lane", PrimitiveShape.Cube, new Vector3(0f, 2.8f, -9f), new Vector3(TileWidth, 0.3f, 2.5f), Color.FromHex("#E9DDB8"), groundMaterial);
+                for (var i = 0; i < 5; i++)
+                {
+                    var house = new Vector3(-20f + 9f * i, 4f, -4f + 4f * (i % 2));
+                    Part(tile, "House", PrimitiveShape.Cube, house, new Vector3(5f, 3f, 4f), Color.FromHex("#F4EFE4"), groundMaterial);
+                    Part(tile, "Roof", PrimitiveShape.Cone, house + new Vector3(0f, 2.6f, 0f), new Vector3(6.5f, 2.4f, 5.5f), Color.FromHex("#C9503C"), groundMaterial);
                 }
             }),
             new Template("Ground River", root =>

@@ -52,8 +52,9 @@ public static partial class EnvironmentBuilder
                 e.EmissionRate = 1.5f;
                 e.StartLifetime = 12f;
                 e.StartSpeed = new FloatRange(2f, 3f);
-                e.StartSize = new FloatRange(0.25f, 0.4f);
-                e.StartColor = new Color(0.2f, 0.2f, 0.26f);
+                e.StartSize = new FloatRange(0.3f, 0.45f);
+                e.StartColor = new Color(0.16f, 0.17f, 0.22f);
+                e.Look = ParticleLook.Bird;
                 e.MaxParticles = 30;
                 break;
             case AmbientParticleKind.Clouds:
@@ -89,6 +90,36 @@ public static partial class EnvironmentBuilder
         }
     }
 
+    /// <summary>Bolt shapes a strike shows in turn.</summary>
+    public const int BoltShapes = 4;
+
+    // The strikes a player sees: a few bolt shapes from a fixed seed, so every run draws the same storm, each an
+    // unlit white-blue ribbon hidden until a strike shows it.
+    private static LightningBolt BuildBolt(Transform levelRoot)
+    {
+        var world = levelRoot.GameObject.World;
+        var obj = new GameObject(world, "Lightning Bolt", levelRoot);
+        var random = new Random(7311);
+        var material = new Material("Bolt", "Unlit");
+        var renderers = new MeshRenderer[BoltShapes];
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            var mesh = GeneratedMesh.LightningBolt(random, 16f, 9, 0.5f, new Color(0.92f, 0.96f, 1f));
+            var shape = new GameObject(world, "Bolt Shape", obj.Transform);
+            renderers[i] = shape.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = mesh;
+                r.SharedMaterial = material;
+                r.Visible = false;
+            });
+        }
+        return obj.AddComponent<LightningBolt>(b =>
+        {
+            b._bolts = renderers;
+            b._reach = 16f;
+        });
+    }
+
     // Four bolts in turn, striking around a point below and ahead of the island.
     private static LightningEmitter BuildLightning(Transform levelRoot)
     {
@@ -114,8 +145,10 @@ public static partial class EnvironmentBuilder
                 e.MaxParticles = 16;
             }));
         }
+        var seen = BuildBolt(levelRoot);
         return obj.AddComponent<LightningEmitter>(l =>
         {
+            l._bolt = seen;
             l._particles._pool = bolts;
             l._radius = 8f;
             l._frequency = 0.7f;

@@ -46,8 +46,9 @@ internal static class FrameWindows
             UiBuild.Element(window.Transform, "Level Text", new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(800f, 130f)),
             "LEVEL 1", 96f, UiPalette.TitleOutline);
 
-        var restart = MakeButton(window.Transform, RestartButtonName, new Vector2(1f, 0f), new Vector2(-165f, 108f),
-            new Vector2(260f, 116f), "RESTART", UiPalette.Blue);
+        // Narrow enough and far enough in that its bounce to a quarter larger stays on screen and clear of the gear's.
+        var restart = MakeButton(window.Transform, RestartButtonName, new Vector2(1f, 0f), new Vector2(-150f, 108f),
+            new Vector2(228f, 116f), "RESTART", UiPalette.Blue);
         var settings = SettingsButtons.Build(window.Transform);
         // Where the hand taps before play: the island's foreground, just above the prompt's label.
         var tapPosition = UiBuild.Element(window.Transform, TapPositionName, new Vector2(0.5f, 1f), new Vector2(60f, -700f), Vector2.Zero);

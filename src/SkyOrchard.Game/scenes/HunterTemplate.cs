@@ -15,7 +15,8 @@ namespace SkyOrchard.Game.Scenes;
 /// </summary>
 internal static class HunterTemplate
 {
-    private static readonly Color s_coat = Color.FromHex("#3F7D4E");
+    // A blaze-orange coat: a green one melted into the lawn, and orange parts from it in every band's light.
+    private static readonly Color s_coat = Color.FromHex("#D9652B");
     private static readonly Color s_trousers = Color.FromHex("#5A4632");
     private static readonly Color s_gunMetal = Color.FromHex("#3A3D46");
     private static readonly Color s_stock = Color.FromHex("#8A5A3C");
@@ -46,6 +47,7 @@ internal static class HunterTemplate
             {
                 a.Speed = tuning.WalkSpeed;
                 a.StoppingDistance = tuning.StoppingDistance;
+                a.Radius = WorkerTemplates.WorkerRadius;
                 a.Acceleration = 12f;
                 a.AngularSpeed = 540f;
             });

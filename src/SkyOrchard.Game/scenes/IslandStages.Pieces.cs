@@ -101,7 +101,8 @@ internal static partial class IslandStages
         ScenePieces.Piece(t, "Mill Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.84f, 0.14f, 0.84f), ScenePalette.DarkWood);
         ScenePieces.Piece(t, "Mill Band", PrimitiveShape.Cylinder, new Vector3(0f, 1.5f, 0f), new Vector3(0.84f, 0.1f, 0.84f), ScenePalette.DarkWood);
         ScenePieces.Piece(t, "Mill Door", PrimitiveShape.Cube, new Vector3(0f, 0.26f, -0.4f), new Vector3(0.26f, 0.42f, 0.04f), ScenePalette.DarkWood);
-        ScenePieces.Piece(t, "Mill Window", PrimitiveShape.Cube, new Vector3(0f, 1.0f, -0.4f), new Vector3(0.18f, 0.18f, 0.04f), s_water);
+        ScenePieces.Glowing(ScenePieces.Piece(t, "Mill Window", PrimitiveShape.Cube, new Vector3(0f, 1.0f, -0.4f), new Vector3(0.18f, 0.18f, 0.04f), s_water),
+            ScenePieces.LampLight);
         ScenePieces.Piece(t, "Mill Cap", PrimitiveShape.Cone, new Vector3(0f, 2.4f, 0f), new Vector3(1.05f, 0.7f, 1.05f), ScenePalette.Roof);
         var hub = new GameObject(t.GameObject.World, "Mill Sails", t);
         hub.Transform.LocalPosition = new Vector3(0f, 1.95f, -0.5f);
@@ -126,7 +127,8 @@ internal static partial class IslandStages
         var t = shed.Transform;
         ScenePieces.Piece(t, "Shed Walls", PrimitiveShape.Cube, new Vector3(0f, 0.3f, 0f), new Vector3(0.75f, 0.6f, 0.55f), s_cream);
         ScenePieces.Piece(t, "Shed Door", PrimitiveShape.Cube, new Vector3(0.12f, 0.24f, -0.28f), new Vector3(0.22f, 0.42f, 0.03f), s_blueRoof);
-        ScenePieces.Piece(t, "Shed Window", PrimitiveShape.Cube, new Vector3(-0.2f, 0.36f, -0.28f), new Vector3(0.16f, 0.14f, 0.03f), s_water);
+        ScenePieces.Glowing(ScenePieces.Piece(t, "Shed Window", PrimitiveShape.Cube, new Vector3(-0.2f, 0.36f, -0.28f), new Vector3(0.16f, 0.14f, 0.03f), s_water),
+            ScenePieces.LampLight);
         ScenePieces.Piece(t, "Shed Roof", PrimitiveShape.Cube, new Vector3(0f, 0.66f, 0.02f), new Vector3(0.9f, 0.07f, 0.72f), s_blueRoof,
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f));
         ScenePieces.Piece(t, "Shed Barrel", PrimitiveShape.Cylinder, new Vector3(-0.5f, 0.15f, -0.15f), new Vector3(0.22f, 0.3f, 0.22f), s_log);

@@ -11,8 +11,21 @@ internal static class MoneyPopups
 {
     public const string LayerName = "Money Popups";
 
-    /// <summary>Canvas pixels just above the hut's roof as the camera sees it; new pop-ups take them in turn.</summary>
-    private static readonly Vector2[] s_spawnPoints = [new(470f, 800f), new(405f, 835f), new(535f, 835f)];
+    /// <summary>
+    /// Canvas pixels over the hut where deliveries are sold, the first at its door; new pop-ups take them in turn.
+    /// A pop-up is reused only where it stood, so with a place for each pop-up ever playing at once (seven in half an
+    /// hour of the fullest island) no two share one: the places lie a pop-up's width apart, and the upper row
+    /// starts above where the lower row's rise ends.
+    /// </summary>
+    private static readonly Vector2[] s_spawnPoints =
+    [
+        new(410f, 880f), new(675f, 880f), new(145f, 900f), new(940f, 900f),
+        new(410f, 600f), new(675f, 600f), new(940f, 600f), new(145f, 620f),
+    ];
+
+    /// <summary>A dark rim and a soft shadow keep the light amount legible over the trees and in every band's sky.</summary>
+    private static readonly Color s_outline = Color.FromHex("#7A3E08");
+    private static readonly Color s_shadow = new(0.1f, 0.06f, 0.02f, 0.45f);
 
     public static Template Template() => new("Money Text", root =>
     {
@@ -30,10 +43,15 @@ internal static class MoneyPopups
         });
         UiBuild.Image(UiBuild.Element(root.Transform, "Money Text Coin", new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(84f, 84f)),
             Color.White, UiBuild.CoinSprite);
-        UiBuild.Text(UiBuild.Element(root.Transform, "Money Text Plus", new Vector2(0f, 0.5f), new Vector2(112f, 2f), new Vector2(56f, 100f)),
-            "+", 84f, Color.White, outline: UiPalette.GoldOutline, outlineWidth: 8f);
+        var plus = UiBuild.Text(UiBuild.Element(root.Transform, "Money Text Plus", new Vector2(0f, 0.5f), new Vector2(112f, 2f), new Vector2(56f, 100f)),
+            "+", 84f, Color.White, outline: s_outline, outlineWidth: 9f);
         var text = UiBuild.Text(UiBuild.Element(root.Transform, "Money Text Value", new Vector2(0f, 0.5f), new Vector2(206f, 2f), new Vector2(150f, 100f)),
-            "0", 84f, Color.White, HorizontalAlignment.Left, UiPalette.GoldOutline, 8f);
+            "0", 84f, Color.White, HorizontalAlignment.Left, s_outline, 9f);
+        foreach (var label in (ReadOnlySpan<Text>)[plus, text])
+        {
+            label.ShadowColor = s_shadow;
+            label.ShadowOffset = new Vector2(0f, 7f);
+        }
         root.AddComponent<MoneyText>(m =>
         {
             m._text = text;

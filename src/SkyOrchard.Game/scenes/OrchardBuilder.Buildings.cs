@@ -13,6 +13,7 @@ internal static partial class OrchardBuilder
     /// <summary>The machines are built at the characters' scale.</summary>
     private const float MachineSize = WorkerTemplates.CharacterSize;
 
+    private static readonly Color s_windowPane = Color.FromHex("#6F8FB0");
     private static readonly Color s_pipe = Color.FromHex("#9AA6B8");
     private static readonly Color s_valve = Color.FromHex("#E8413C");
     private static readonly Color s_overalls = Color.FromHex("#4F7CAC");
@@ -30,6 +31,15 @@ internal static partial class OrchardBuilder
         ScenePieces.Piece(t, "Deck", PrimitiveShape.Cube, new Vector3(0f, 0.06f, -0.15f), new Vector3(1.5f, 0.12f, 1.4f), ScenePalette.DarkWood);
         ScenePieces.Piece(t, "Walls", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 0.8f, 0.95f), ScenePalette.Wood);
         ScenePieces.Piece(t, "Door", PrimitiveShape.Cube, new Vector3(0f, 0.4f, -0.48f), new Vector3(0.34f, 0.56f, 0.04f), ScenePalette.DarkWood);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            ScenePieces.Glowing(ScenePieces.Piece(t, "Hut Window", PrimitiveShape.Cube, new Vector3(side * 0.38f, 0.58f, -0.48f),
+                new Vector3(0.2f, 0.2f, 0.03f), s_windowPane), ScenePieces.LampLight);
+        }
+        // A lantern over the door, lighting the way in for gatherers after dark.
+        ScenePieces.Piece(t, "Lantern Bracket", PrimitiveShape.Cube, new Vector3(0.24f, 0.82f, -0.54f), new Vector3(0.03f, 0.03f, 0.12f), ScenePalette.DarkWood);
+        ScenePieces.Glowing(ScenePieces.Piece(t, "Lantern", PrimitiveShape.Icosphere, new Vector3(0.24f, 0.74f, -0.6f), new Vector3(0.1f, 0.13f, 0.1f),
+            Color.FromHex("#F5D58A")), ScenePieces.LampLight.ScaleRgb(1.2f));
         // A gable roof from two tilted boards meeting over the ridge.
         for (var side = -1; side <= 1; side += 2)
         {

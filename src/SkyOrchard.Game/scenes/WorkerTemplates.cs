@@ -40,6 +40,7 @@ internal static class WorkerTemplates
             var agent = root.AddComponent<NavAgent>(a =>
             {
                 a.StoppingDistance = tuning.StoppingDistance;
+                a.Radius = WorkerRadius;
                 a.Acceleration = 14f;
                 a.AngularSpeed = 540f;
             });
@@ -117,6 +118,9 @@ internal static class WorkerTemplates
 
     /// <summary>How much bigger than their 0.8-unit design the characters are built, so they read at a phone's size.</summary>
     public const float CharacterSize = 1.3f;
+
+    /// <summary>Half a worker's width: the straw hat's brim, the widest part seen from above. Workers keep twice this apart.</summary>
+    public const float WorkerRadius = 0.18f * CharacterSize;
 
     /// <summary>A character about 0.8 × <paramref name="size"/> units tall with its feet at the root's origin, facing +Z.</summary>
     public static Rig Body(GameObject root, Color shirt, Color trousers, bool hat, bool helmet, float size = CharacterSize)

@@ -24,6 +24,9 @@ public sealed class HandUI : Singleton<HandUI>
     /// <summary>Canvas pixels from the pointed element to the arrow, and from the arrow to its text.</summary>
     public const float ArrowSpacing = 140f;
 
+    /// <summary>How far in from the text's right edge an arrow below a button at that edge stands: about half such a button.</summary>
+    public const float BelowInset = 160f;
+
     internal Image? _tutorialHandImage;
     internal RectTransform? _handTransform;
     internal CanvasGroup? _tutorialHandCanvas;
@@ -249,11 +252,13 @@ public sealed class HandUI : Singleton<HandUI>
     {
         var arrow = _arrowCanvasGroup?.GameObject.GetComponent<RectTransform>();
         // Beside the target when its text fits on the right; below it, pointing up, when the target is at the
-        // right edge (the buy button), so the message never runs off the screen.
+        // right edge (the buy button), so the message never runs off the screen. A point given past a button at
+        // that edge would put the arrow off the screen: it points up at the button's middle instead, on screen,
+        // with the text centred under it, so a player sees at once what it shows.
         var beside = _arrowTextRightEdge - (position.X + 2f * ArrowSpacing) >= _arrowTextWidthRange.X;
         var arrowPosition = beside
             ? new Vector2(position.X + ArrowSpacing, position.Y)
-            : new Vector2(position.X, position.Y + ArrowSpacing);
+            : new Vector2(MathF.Min(position.X, _arrowTextRightEdge - BelowInset), position.Y + ArrowSpacing);
         if (_arrowPicture is not null)
         {
             _arrowPicture.LocalRotation = beside ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f) : Quaternion.Identity;
@@ -275,7 +280,7 @@ public sealed class HandUI : Singleton<HandUI>
                 }
                 else
                 {
-                    var width = _arrowTextWidthRange.Y;
+                    var width = MathF.Min(_arrowTextWidthRange.Y, _arrowTextWidthRange.X + BelowInset);
                     var left = Math.Clamp(arrowPosition.X - width * 0.5f, _arrowTextRightEdge - InputState.ReferenceScreenSize.X + 60f, _arrowTextRightEdge - width);
                     box.Position = new Vector2(left, arrowPosition.Y + ArrowSpacing);
                     box.SizeDelta = new Vector2(width, box.SizeDelta.Y);

@@ -27,6 +27,7 @@ public sealed class MoneyText : Component
 
     public bool IsShowing => _isShowing;
 
+    /// <summary>Shows the amount and plays its rise; the fade holds it nearly opaque for half the rise, so it is read before it goes.</summary>
     public void ShowMoney(float value)
     {
         _isShowing = true;
@@ -35,7 +36,7 @@ public sealed class MoneyText : Component
         var rect = Rect;
         World.Tweens.Sequence()
             .Append(rect.MoveTo(rect.Position - new Vector2(0f, _deltaY), _moveDuration))
-            .Join(_canvasGroup.FadeTo(0f, _moveDuration))
+            .Join(_canvasGroup.FadeTo(0f, _moveDuration).SetEase(Ease.InCubic))
             .OnComplete(_moveBack);
     }
 

@@ -10,8 +10,9 @@ public sealed class BenchmarkRunnerTests
     public void The_runner_prints_one_result_line_per_measurement_and_succeeds()
     {
         using var output = new StringWriter();
-        // The soak is a day of play: minutes even in Release, so only the bench itself runs it.
-        var quick = BenchmarkRunner.Names.Where(name => name != "soak").ToList();
+        // The soak is a day of play and the scaling lines crowd a thousand workers onto the island: minutes even in
+        // Release, so only the bench itself runs them.
+        var quick = BenchmarkRunner.Names.Where(name => name is not ("soak" or "scaling")).ToList();
 
         var code = BenchmarkRunner.Run(output, quick);
 

@@ -279,6 +279,46 @@ public sealed class NavAgentTests : IDisposable
         AssertNear(OnIsland(0, 6), agent.Transform.Position, 0.01f);
     }
 
+    [Fact]
+    public void Two_agents_walking_head_on_pass_each_other_without_merging_and_both_arrive()
+    {
+        var a = Agent(OnIsland(-4, 0));
+        var b = Agent(OnIsland(4, 0));
+        a.Radius = b.Radius = 0.25f;
+        a.Destination = OnIsland(4, 0);
+        b.Destination = OnIsland(-4, 0);
+        var closest = float.MaxValue;
+
+        var arrived = _host.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Distance(a.Transform.Position, b.Transform.Position));
+            return a.RemainingDistance < 0.05f && b.RemainingDistance < 0.05f;
+        }, maxSeconds: 10);
+
+        Assert.True(arrived);
+        // The later one steps aside as they touch, so they brush shoulders (walking through, they would meet at 0).
+        Assert.True(closest > 0.3f, $"they came within {closest}");
+    }
+
+    [Fact]
+    public void An_agent_waits_behind_one_standing_on_its_destination_then_shoulders_it_aside()
+    {
+        var standing = Agent(OnIsland(2, 0));
+        standing.Radius = 0.25f;
+        var walker = Agent(OnIsland(-3, 0));
+        walker.Radius = 0.25f;
+        walker.YieldLimit = 1f;
+        walker.Destination = OnIsland(2, 0);
+
+        _host.RunSeconds(2.2);
+        var waiting = Vector3.Distance(walker.Transform.Position, standing.Transform.Position);
+        Assert.InRange(waiting, 0.45f, 0.55f);
+        Assert.Equal(OnIsland(2, 0), standing.Transform.Position);
+
+        Assert.True(_host.RunUntil(() => walker.RemainingDistance < 0.05f, maxSeconds: 5));
+        Assert.True(Vector3.Distance(walker.Transform.Position, standing.Transform.Position) > 0.45f);
+    }
+
     private NavAgent Agent(Vector3 worldPosition, Transform? parent = null)
     {
         var obj = new GameObject(_host.World, "worker", parent ?? _island.Transform);

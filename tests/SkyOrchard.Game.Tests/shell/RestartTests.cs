@@ -11,6 +11,26 @@ namespace SkyOrchard.Game.Tests.Shell;
 public sealed class RestartTests
 {
     [Fact]
+    public void The_restart_buttons_pop_in_stays_on_screen_and_clear_of_the_gear_after_a_restart()
+    {
+        using var game = new GameFixture();
+        game.TapToPlay();
+        Assert.Equal(ClickResult.Clicked, game.Click(FrameWindows.RestartButtonName));
+        var widest = 0f;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            game.Host.Step();
+            var restart = game.Find(FrameWindows.RestartButtonName).GetComponent<RectTransform>()!.GetScreenRect();
+            var gear = game.Find(SettingsButtons.SettingsButtonName).GetComponent<RectTransform>()!.GetScreenRect();
+            widest = MathF.Max(widest, restart.Width);
+            Assert.InRange(restart.X, 0f, 1080f - restart.Width);
+            Assert.True(restart.X >= gear.XMax, $"frame {frame}: the restart button reaches {restart.X}, over the gear to {gear.XMax}");
+        }
+        // The pop-in was seen at its largest, a quarter over the button's size.
+        Assert.True(widest > 1.2f * 228f, $"widest {widest}");
+    }
+
+    [Fact]
     public void Restart_keeps_the_money_and_reloads_the_level_with_the_start_fuel_waiting_for_a_touch()
     {
         var saved = new MemoryPreferenceStore(new Dictionary<string, int> { [SaveKeys.Stored.Money] = 500 });

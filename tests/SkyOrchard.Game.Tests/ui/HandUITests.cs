@@ -204,6 +204,26 @@ public sealed class HandUITests
     }
 
     [Fact]
+    public void The_buy_fuel_arrow_points_up_at_the_buy_button_from_just_below_it_on_screen_with_its_text_under_it()
+    {
+        using var game = new GameFixture();
+        var hand = new HandProbe(game);
+        var buy = game.FuelView.BuyButtonRectTransform!;
+        var button = buy.GetScreenRect();
+
+        // As the tutorial points at it: the button's place plus its width, past the screen's right edge.
+        HandUI.ShowArrowMessage("BUY FUEL", new Vector3(buy.Position.X + buy.Size.X, buy.Position.Y, 0f));
+        game.Run(0.5);
+
+        var arrow = hand.ArrowPosition;
+        Assert.InRange(arrow.X, button.X, button.XMax);
+        Assert.InRange(arrow.Y, button.YMax, button.YMax + HandUI.ArrowSpacing);
+        var text = hand.ArrowText.RectTransform!.GetScreenRect();
+        Assert.True(text.X <= arrow.X && arrow.X <= text.XMax, $"the text {text.X}..{text.XMax} is not under the arrow at {arrow.X}");
+        Assert.True(text.XMax <= 1080f && text.Y > arrow.Y);
+    }
+
+    [Fact]
     public void A_message_too_long_for_one_line_wraps_inside_its_box()
     {
         using var game = new GameFixture();

@@ -31,6 +31,7 @@ internal sealed record HeightBandsFile
                 throw band.Fail($"minBound ({row.MinBound}) must not exceed maxBound ({row.MaxBound})");
             }
             var sky = row.Sky.ToMaterial(band.Field(nameof(row.Sky)), row.HeightLevel);
+            SceneLight.Apply(sky, (row.Light ?? BandLight.Daylight).ToLight(band.Field(nameof(row.Light))));
             result[i] = new HeightBandRecord(new HeightRangeData(row.HeightLevel, row.MinBound, row.MaxBound, sky), row.Particles);
         }
         bands.PercentBands(Array.ConvertAll(Bands, r => (r.MinBound, r.MaxBound)), nameof(HeightBandRow.MinBound), nameof(HeightBandRow.MaxBound), "band");
@@ -57,6 +58,64 @@ internal readonly record struct HeightBandRow
     public required AmbientParticleKind Particles { get; init; }
 
     public required SkyColours Sky { get; init; }
+
+    /// <summary>The band's light, blended in with its sky; plain daylight when left out.</summary>
+    public BandLight? Light { get; init; }
+}
+
+/// <summary>
+/// A band's light: the sun's colour, strength and place (degrees above the horizon, and round from behind the
+/// camera toward its left), the ambient fill, the haze far things fade into, how brightly the lamps glow and how
+/// hard it rains.
+/// </summary>
+internal sealed record BandLight
+{
+    public static readonly BandLight Daylight = new();
+
+    public string Sun { get; init; } = "#FFF5E1";
+
+    public float SunStrength { get; init; } = 1f;
+
+    public float SunElevation { get; init; } = 63f;
+
+    public float SunAzimuth { get; init; } = 53f;
+
+    public string Ambient { get; init; } = "#737885";
+
+    public float AmbientStrength { get; init; } = 1f;
+
+    public string Haze { get; init; } = "#BFE3FF";
+
+    public float HazeAmount { get; init; }
+
+    public float Glow { get; init; }
+
+    public float Rain { get; init; }
+
+    public LightState ToLight(DataPath light)
+    {
+        light.Field(nameof(SunStrength)).AtLeast(SunStrength, 0f);
+        light.Field(nameof(AmbientStrength)).AtLeast(AmbientStrength, 0f);
+        if (SunElevation is < -90f or > 90f)
+        {
+            throw light.Field(nameof(SunElevation)).Fail("must lie between -90 and 90 degrees");
+        }
+        Fraction(light.Field(nameof(HazeAmount)), HazeAmount);
+        Fraction(light.Field(nameof(Glow)), Glow);
+        Fraction(light.Field(nameof(Rain)), Rain);
+        var sun = SkyColours.Colour(light.Field(nameof(Sun)), Sun);
+        var ambient = SkyColours.Colour(light.Field(nameof(Ambient)), Ambient);
+        return new LightState(sun.ScaleRgb(SunStrength), SunElevation, SunAzimuth, ambient.ScaleRgb(AmbientStrength),
+            SkyColours.Colour(light.Field(nameof(Haze)), Haze), HazeAmount, Glow, Rain);
+    }
+
+    private static void Fraction(DataPath field, float value)
+    {
+        if (value is < 0f or > 1f)
+        {
+            throw field.Fail("must lie between 0 and 1");
+        }
+    }
 }
 
 /// <summary>A band's sky gradient: colours as "#RRGGBB", and how much of the star field shows, 0 to 1.</summary>
@@ -84,7 +143,7 @@ internal readonly record struct SkyColours
             Stars);
     }
 
-    private static Color Colour(DataPath field, string hex)
+    internal static Color Colour(DataPath field, string hex)
     {
         try
         {

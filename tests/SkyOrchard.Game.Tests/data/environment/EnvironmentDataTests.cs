@@ -50,6 +50,10 @@ public sealed class EnvironmentDataTests : IDisposable
         "$.bands[1].sky", "is required")]
     [InlineData("""{ "heightLevel": 1, "minBound": 0, "maxBound": 100, "particles": "smoke", SKY }""",
         "$.bands[0].particles", "must be one of")]
+    [InlineData("""{ "heightLevel": 1, "minBound": 0, "maxBound": 100, "particles": "Pollen", SKY, "light": { "glow": 1.5 } }""",
+        "$.bands[0].light.glow", "between 0 and 1")]
+    [InlineData("""{ "heightLevel": 1, "minBound": 0, "maxBound": 100, "particles": "Pollen", SKY, "light": { "sun": "warm" } }""",
+        "$.bands[0].light.sun", "#RRGGBB")]
     public void A_broken_band_table_stops_the_load_naming_file_field_and_rule(string bands, string field, string rule)
     {
         Write("height_bands.json", "{ \"bands\": [ " + bands.Replace("SKY", Sky, StringComparison.Ordinal) + " ] }");
