@@ -49,8 +49,9 @@ internal static class RendererBenchmark
         var display = HoldDisplay();
         try
         {
-            RunWindow(output, msaa: false);
-            RunWindow(output, msaa: true);
+            RunWindow(output, AntiAliasing.Off);
+            RunWindow(output, AntiAliasing.EdgeSmoothing);
+            RunWindow(output, AntiAliasing.Msaa4x);
         }
         finally
         {
@@ -79,9 +80,11 @@ internal static class RendererBenchmark
         }
     }
 
-    private static void RunWindow(TextWriter output, bool msaa)
+    private static void RunWindow(TextWriter output, AntiAliasing antiAliasing)
     {
-        var label = msaa ? "MSAA 4x" : "no MSAA";
+        var msaa = antiAliasing == AntiAliasing.Msaa4x;
+        var smooth = antiAliasing == AntiAliasing.EdgeSmoothing;
+        var label = msaa ? "MSAA 4x" : smooth ? "edge smoothing" : "no MSAA";
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(Width, Height, "SkyOrchard renderer benchmark");
@@ -95,11 +98,11 @@ internal static class RendererBenchmark
             Raylib.SetTargetFPS(0);
             using (var demo = DemoWorld())
             {
-                Measure(output, label, demo, goal: null);
+                Measure(output, label, smooth, demo, goal: null);
             }
             using (var game = GameWorld())
             {
-                Measure(output, label, game, GameSceneGoal);
+                Measure(output, label, smooth, game, GameSceneGoal);
             }
         }
         finally
@@ -141,11 +144,11 @@ internal static class RendererBenchmark
         return new DrawnScene($"game scene, full play: {play.Describe()}", host.World, host.Step, host);
     }
 
-    private static void Measure(TextWriter output, string label, DrawnScene scene, double? goal)
+    private static void Measure(TextWriter output, string label, bool smooth, DrawnScene scene, double? goal)
     {
         var world = scene.World;
         var step = scene.Step;
-        using var renderer = new Renderer(GameAssets.FontPath, world.Log);
+        using var renderer = new Renderer(GameAssets.FontPath, world.Log) { SmoothEdges = smooth };
         var viewport = CanvasViewport.Fit(new Vector2(Width, Height));
 
         long engineTicks = 0;
@@ -173,7 +176,14 @@ internal static class RendererBenchmark
         void Bare()
         {
             Raylib.BeginDrawing();
+            // The smoothing pass is drawing too, not the renderer's own work: the bare loop pays for it as well,
+            // here over the whole replayed frame.
+            var smoothing = renderer.BeginSmoothing();
             renderer.Device.Replay(recording);
+            if (smoothing)
+            {
+                renderer.EndSmoothing();
+            }
             Raylib.EndDrawing();
         }
 

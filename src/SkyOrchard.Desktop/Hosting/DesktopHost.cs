@@ -161,7 +161,7 @@ public sealed class DesktopHost : IDisposable
         MouseButtonQueue.Listen(Log);
         _session.HapticsDevice = new DesktopHaptics(_shake, _clock);
         OpenSound();
-        _renderer = new Renderer(GameAssets.FontPath, Log);
+        _renderer = new Renderer(GameAssets.FontPath, Log) { SmoothEdges = _window.AntiAliasing == AntiAliasing.EdgeSmoothing };
         if (_folderFailure is not null)
         {
             return ShowStartError(_folderFailure);

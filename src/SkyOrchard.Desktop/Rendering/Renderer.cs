@@ -26,6 +26,7 @@ public sealed class Renderer : IDisposable
     private readonly ParticlePass _particles;
     private readonly WeatherPass _weather;
     private readonly CanvasPainter _canvas;
+    private EdgeSmoothing? _edges;
 
     public Renderer(string fontPath, ILog log)
     {
@@ -48,6 +49,9 @@ public sealed class Renderer : IDisposable
     /// <summary>What every pass draws through; the benchmark records and replays frames with it.</summary>
     public DrawDevice Device { get; }
 
+    /// <summary>Whether the sky and the 3D picture reach the screen through the edge-smoothing pass (<see cref="EdgeSmoothing"/>).</summary>
+    public bool SmoothEdges { get; set; }
+
     /// <summary>Mesh renderers, particles and canvas elements drawn in the last frame.</summary>
     public (int Meshes, int Particles, int CanvasElements) LastFrameCounts => (_meshes.DrawnCount, _particles.DrawnCount, _canvas.DrawnCount);
 
@@ -56,6 +60,7 @@ public sealed class Renderer : IDisposable
     {
         var device = Device;
         Fonts.BeginFrame();
+        var smoothing = BeginSmoothing();
         device.Pass(RenderPass.Clear);
         device.Clear(BarColor);
         device.Pass(RenderPass.Sky);
@@ -70,6 +75,11 @@ public sealed class Renderer : IDisposable
         _particles.Draw(world, view, device);
         _weather.Draw(world, view, light.Rain, world.RenderSettings.Flash, device);
         device.End3D();
+        // The interface is drawn after the smoothing, so text and icons stay crisp.
+        if (smoothing)
+        {
+            EndSmoothing();
+        }
 
         device.Pass(RenderPass.Canvas);
         _canvas.Draw(world, viewport, device);
@@ -78,8 +88,15 @@ public sealed class Renderer : IDisposable
         Meshes.EndFrame();
     }
 
+    /// <summary>Sends what is drawn next into the smoothing texture, when <see cref="SmoothEdges"/> is on and it can.</summary>
+    internal bool BeginSmoothing() => SmoothEdges && (_edges ??= new EdgeSmoothing()).Begin();
+
+    /// <summary>Copies the smoothing texture to the screen; only after a <see cref="BeginSmoothing"/> that returned true.</summary>
+    internal void EndSmoothing() => _edges!.End();
+
     public void Dispose()
     {
+        _edges?.Dispose();
         Meshes.Dispose();
         _sprites.Dispose();
         _lit.Dispose();

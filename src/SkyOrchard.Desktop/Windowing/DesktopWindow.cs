@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SkyOrchard.Desktop.Rendering;
 using SkyOrchard.Engine.Diagnostics;
 using SkyOrchard.Play;
 
@@ -47,22 +48,56 @@ public sealed class DesktopWindow : IDisposable
         ? WindowActivity.Minimized
         : Raylib.IsWindowFocused() ? WindowActivity.Focused : WindowActivity.Unfocused;
 
+    /// <summary>The anti-aliasing in use since <see cref="Open"/>: never <see cref="AntiAliasing.Auto"/> once open.</summary>
+    public AntiAliasing AntiAliasing { get; private set; }
+
+    /// <summary>The OpenGL renderer's name, when it could be asked.</summary>
+    public string? RendererName { get; private set; }
+
     public bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(Flags | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_windowed.Width, _windowed.Height, Title);
-        if (!Raylib.IsWindowReady())
+        var wanted = _windowed.AntiAliasing;
+        if (wanted != AntiAliasing.Msaa4x)
         {
-            // Some drivers (and virtual displays) offer no multisampled surface: a plain one beats no window.
-            _log.Write(LogLevel.Info, "No 4x multisampling available; opening the window without it.");
+            // Multisampling is fixed when the window is made, but the renderer can only be asked once it is: open a
+            // plain window, and make it again with multisampling only if the renderer is one that should have it.
             Raylib.SetConfigFlags(Flags);
             Raylib.InitWindow(_windowed.Width, _windowed.Height, Title);
             if (!Raylib.IsWindowReady())
             {
                 return false;
             }
+            RendererName = GlRenderer.Name();
+            AntiAliasing = AntiAliasingChoice.ForRenderer(wanted, RendererName);
+            if (AntiAliasing != AntiAliasing.Msaa4x)
+            {
+                return Opened();
+            }
+            Raylib.CloseWindow();
         }
+        Raylib.SetConfigFlags(Flags | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_windowed.Width, _windowed.Height, Title);
+        AntiAliasing = AntiAliasing.Msaa4x;
+        if (!Raylib.IsWindowReady())
+        {
+            // Some drivers (and virtual displays) offer no multisampled surface: a plain one beats no window.
+            _log.Write(LogLevel.Info, "No 4x multisampling available; opening the window with edge smoothing instead.");
+            Raylib.SetConfigFlags(Flags);
+            Raylib.InitWindow(_windowed.Width, _windowed.Height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                return false;
+            }
+            AntiAliasing = AntiAliasing.EdgeSmoothing;
+        }
+        RendererName ??= GlRenderer.Name();
+        return Opened();
+    }
+
+    private bool Opened()
+    {
+        _log.Write(LogLevel.Info, $"Renderer: {RendererName ?? "unknown"}; anti-aliasing: {AntiAliasingChoice.Name(AntiAliasing)}.");
         IsOpen = true;
         // Esc opens the game's menu; only the window's own close button (or the menu's Quit) closes it.
         Raylib.SetExitKey(KeyboardKey.Null);

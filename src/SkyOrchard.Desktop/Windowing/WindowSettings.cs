@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using SkyOrchard.Desktop.Rendering;
 using SkyOrchard.Engine.Storage;
 
 namespace SkyOrchard.Desktop.Windowing;
@@ -12,6 +13,9 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
 {
     /// <summary>Whether game time stops while the window is not in front; off, since idle games play on.</summary>
     public bool PauseInBackground { get; init; }
+
+    /// <summary>How the 3D picture's edges are smoothed; left to the game, it chooses from the renderer.</summary>
+    public AntiAliasing AntiAliasing { get; init; }
 
     public const string FileName = "window.json";
     public const int DefaultWidth = 540;
@@ -55,6 +59,9 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
             var x = ReadInt(root, "x");
             var y = ReadInt(root, "y");
             var pauseInBackground = root.TryGetProperty("pauseInBackground", out var pause) && pause.ValueKind == JsonValueKind.True;
+            var antiAliasing = root.TryGetProperty("antiAliasing", out var smoothing) && smoothing.ValueKind == JsonValueKind.String
+                ? AntiAliasingChoice.Parse(smoothing.GetString())
+                : AntiAliasing.Auto;
             return new WindowSettings(
                 Math.Clamp(width ?? DefaultWidth, MinWidth, MaxSize),
                 Math.Clamp(height ?? DefaultHeight, MinHeight, MaxSize),
@@ -63,6 +70,7 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
                 x is not null && y is not null ? y : null)
             {
                 PauseInBackground = pauseInBackground,
+                AntiAliasing = antiAliasing,
             };
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException)
@@ -96,6 +104,10 @@ public sealed record WindowSettings(int Width, int Height, int? X = null, int? Y
             if (PauseInBackground)
             {
                 json.WriteBoolean("pauseInBackground", true);
+            }
+            if (AntiAliasing != AntiAliasing.Auto)
+            {
+                json.WriteString("antiAliasing", AntiAliasingChoice.Name(AntiAliasing));
             }
             json.WriteEndObject();
         }

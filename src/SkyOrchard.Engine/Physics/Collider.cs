@@ -14,7 +14,7 @@ public class Collider : Component
     private int _layer;
 
     // The volumes this collider is inside: lets deactivation report the leave without searching every volume.
-    internal readonly List<TriggerVolume> ContainedBy = new(2);
+    internal readonly List<TriggerVolume> ContainedBy = new(4);
 
     internal WorldShape WorldShape;
 

@@ -138,6 +138,8 @@ public abstract class Component
 
     internal void OnBecameInactive() => TryDisable();
 
+    internal void ForgetStart() => IsStarted = false;
+
     internal void RunStart()
     {
         IsStarted = true;

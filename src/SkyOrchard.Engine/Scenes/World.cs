@@ -24,7 +24,7 @@ public sealed partial class World : IDisposable
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(Component Component, Action<Component>? Retired)> _componentDestroyQueue = new();
     private bool _componentsRemoved;
 
     public World(WorldOptions? options = null)
@@ -154,7 +154,24 @@ public sealed partial class World : IDisposable
         {
             return;
         }
-        _componentDestroyQueue.Add(component);
+        _componentDestroyQueue.Add((component, null));
+    }
+
+    /// <summary>
+    /// Ends one component at the end of this frame, at the point where <see cref="Destroy(Component?)"/> would
+    /// destroy it, by calling <paramref name="retired"/> instead: the component stays on its object to be used
+    /// again, and what it was until then must count as gone to whoever held it. Nothing is called for a component
+    /// destroyed before then.
+    /// </summary>
+    public void Retire(Component component, Action<Component> retired)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        ArgumentNullException.ThrowIfNull(retired);
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+        _componentDestroyQueue.Add((component, retired));
     }
 
     public void DestroyImmediate(GameObject? obj)
@@ -209,6 +226,21 @@ public sealed partial class World : IDisposable
         {
             _lateUpdaters.Add(component);
         }
+    }
+
+    /// <summary>
+    /// Has a component used again (one ended by <see cref="Retire"/>) start over as a new one would: its started
+    /// step runs again at the next frame's start point, and its per-frame steps wait for it.
+    /// </summary>
+    public void StartAgain(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.IsDestroyed || !component.IsStarted)
+        {
+            return;
+        }
+        component.ForgetStart();
+        _pendingStart.Add(component);
     }
 
     internal void Unregister(Component component)
@@ -287,10 +319,18 @@ public sealed partial class World : IDisposable
         {
             for (var i = 0; i < _componentDestroyQueue.Count; i++)
             {
-                var component = _componentDestroyQueue[i];
-                if (!component.IsDestroyed)
+                var (component, retired) = _componentDestroyQueue[i];
+                if (component.IsDestroyed)
+                {
+                    continue;
+                }
+                if (retired is null)
                 {
                     component.DestroyNow();
+                }
+                else
+                {
+                    retired(component);
                 }
             }
             _componentDestroyQueue.Clear();

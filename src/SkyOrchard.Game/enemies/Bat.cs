@@ -44,7 +44,7 @@ public sealed class Bat : Component
     internal float _fruitJumpHeight;
 
     private AppleTreeDetector? _appleTreeTrigger;
-    private Apple? _apple;
+    private HeldApple _apple;
     private AppleTree? _appleTree;
     private bool _dead;
     private int _startHealthPoints;
@@ -52,7 +52,7 @@ public sealed class Bat : Component
 
     // One leg at a time: the goal and the apple of the leg being turned into.
     private Vector3 _goal;
-    private Apple? _goalApple;
+    private HeldApple _goalApple;
 
     private Action? _onTurnedToApple;
     private Action? _onTurnedToHome;
@@ -68,13 +68,21 @@ public sealed class Bat : Component
 
     public event Action<Bat>? OnArrivedToHome;
 
-    public event Action<Bat>? OnDie;
+    // Listeners join and leave at every sighting of the bat: a list of them, rather than a multicast delegate that
+    // would be rebuilt each time.
+    private readonly HandlerList<Bat> _onDie = new();
+
+    public event Action<Bat>? OnDie
+    {
+        add => _onDie.Add(value);
+        remove => _onDie.Remove(value);
+    }
 
     /// <summary>The tree this bat is counted on; kept after death.</summary>
     public AppleTree? AppleTree => _appleTree;
 
     /// <summary>The apple the bat is after or carries.</summary>
-    public Apple? Apple => _apple;
+    public Apple? Apple => _apple.Value;
 
     /// <summary>Hits left.</summary>
     public int HealthPoints => _healthPoints;
@@ -124,12 +132,12 @@ public sealed class Bat : Component
     }
 
     /// <summary>The target apple is still there and neither taken nor claimed by a gatherer.</summary>
-    public bool CanKeepApple() => _apple.IsAlive() && !_apple!.IsKeep && !_apple.IsReserve;
+    public bool CanKeepApple() => _apple.Value is { IsKeep: false, IsReserve: false };
 
     /// <summary>Takes the target apple off its tree; it jumps into the grip at the keep-apple clip's grip moment.</summary>
     public void KeepApple()
     {
-        var apple = _apple ?? throw new InvalidOperationException($"'{Name}' has no apple to take.");
+        var apple = _apple.Value ?? throw new InvalidOperationException($"'{Name}' has no apple to take.");
         _batAnimator.KeepApple();
         apple.Keep();
         apple.Reserve();
@@ -146,8 +154,8 @@ public sealed class Bat : Component
     {
         _healthPoints = _startHealthPoints;
         _dead = false;
-        _apple = null;
-        _goalApple = null;
+        _apple = default;
+        _goalApple = default;
         _appleTree = null;
         Transform.Position = home;
         Transform.Rotation = Quaternion.Identity;
@@ -240,10 +248,7 @@ public sealed class Bat : Component
 
     private void ArrivedHome()
     {
-        if (_apple.IsAlive())
-        {
-            _apple!.Discard();
-        }
+        _apple.Value?.Discard();
         OnArrivedToHome?.Invoke(this);
     }
 
@@ -253,9 +258,9 @@ public sealed class Bat : Component
 
     private void BatAnimatorOnKeepAnimated()
     {
-        if (_apple.IsAlive())
+        if (_apple.Value is { } apple)
         {
-            _apple!.JumpTo(_fruitPlace, Vector3.One, _fruitJumpHeight, _fruitJumpDuration, _raiseKeepedApple);
+            apple.JumpTo(_fruitPlace, Vector3.One, _fruitJumpHeight, _fruitJumpDuration, _raiseKeepedApple);
         }
     }
 
@@ -279,12 +284,12 @@ public sealed class Bat : Component
         _dieBurst.Play();
         GameAudio.Play(GameSound.BatDeath);
         // The stolen apple falls with the bat; the bat itself waits, inactive, to be sent out again.
-        if (_apple.IsAlive() && _apple!.Transform.Parent == Transform)
+        if (_apple.Value is { } stolen && stolen.Transform.Parent == Transform)
         {
-            _apple.Transform.KillTweens();
-            _apple.Discard();
+            stolen.Transform.KillTweens();
+            stolen.Discard();
         }
         GameObject.SetActive(false);
-        OnDie?.Invoke(this);
+        _onDie.Invoke(this);
     }
 }

@@ -93,6 +93,13 @@ public sealed class EnemyManager : Component
         {
             throw new InvalidOperationException($"'{Name}' was activated before it was given the trees.");
         }
+        // Room for the whole swarm, and the one over its limit a replacement may bring, so that the first raid
+        // to kill them all does not grow the books mid-game.
+        var room = (int)Math.Min(MathF.Ceiling(_maxCount) + 2, 1024f);
+        _bats.EnsureCapacity(room);
+        _searches.EnsureCapacity(room);
+        _pendingSearches.EnsureCapacity(room);
+        _deadBats.EnsureCapacity(room);
         this.ActionWithDelay(_startRespawnDelayEnemy, _startSpawning);
     }
 

@@ -24,41 +24,33 @@ public sealed partial class EnvironmentGameObject
 
     private void OnCrossRightBoundHandler() => CreateGround();
 
-    // Passed tiles' objects, by their place in the template queue, waiting inactive under a holder of their own,
-    // out of the tile parent that counts tiles; each is laid again with a new tile component, so nobody holding
-    // a passed tile sees it come back.
-    private Stack<LaidTile>[]? _passedTiles;
+    // Passed tiles, by their place in the template queue, waiting inactive under a holder of their own, out of the
+    // tile parent that counts tiles; each is laid again as a new tile.
+    private Stack<GroundGameObject>[]? _passedTiles;
     private Transform? _passedTileHolder;
     private Action<GroundGameObject>? _keepPassedTile;
-
-    private readonly record struct LaidTile(GameObject Root, NearBoundTrigger Left, NearBoundTrigger Right, MeshRenderer Mesh);
+    private Action? _onCrossRightBound;
 
     private GroundGameObject LayTile(int template)
     {
-        _passedTiles ??= new Stack<LaidTile>[_groundPrefabQueue.Length];
-        var waiting = _passedTiles[template] ??= new Stack<LaidTile>();
-        while (waiting.Count > 0 && !waiting.Peek().Root.IsAlive())
+        _passedTiles ??= new Stack<GroundGameObject>[_groundPrefabQueue.Length];
+        var waiting = _passedTiles[template] ??= new Stack<GroundGameObject>();
+        while (waiting.Count > 0 && !waiting.Peek().IsAlive())
         {
             waiting.Pop();
         }
         GroundGameObject tile;
         if (waiting.Count > 0)
         {
-            var laid = waiting.Pop();
-            var transform = laid.Root.Transform;
+            tile = waiting.Pop();
+            var transform = tile.Transform;
             transform.SetParent(_movementEnvironmentParent, worldPositionStays: false);
             transform.LocalPosition = Vector3.Zero;
             transform.LocalRotation = Quaternion.Identity;
             transform.LocalScale = Vector3.One;
-            // Added while the object is inactive, so the tile's created and enabled steps run at activation as a
-            // fresh tile's do.
-            tile = laid.Root.AddComponent<GroundGameObject>(g =>
-            {
-                g._leftTrigger = laid.Left;
-                g._rightTrigger = laid.Right;
-                g._meshFilter = laid.Mesh;
-            });
-            laid.Root.SetActive(true);
+            // Enabled at activation and started in the next frame, as a fresh tile is.
+            tile.LayAgain();
+            tile.GameObject.SetActive(true);
         }
         else
         {
@@ -79,13 +71,14 @@ public sealed partial class EnvironmentGameObject
         var root = tile.GameObject;
         root.SetActive(false);
         root.Transform.SetParent(_passedTileHolder, worldPositionStays: false);
-        waiting.Push(new LaidTile(root, tile.LeftTrigger, tile.RightTrigger, tile.MeshFilter));
+        waiting.Push(tile);
     }
 
     private void CreateGround()
     {
         // Only the newest tile may spawn.
-        _visiableGround.OnCrossRightBound -= OnCrossRightBoundHandler;
+        _onCrossRightBound ??= OnCrossRightBoundHandler;
+        _visiableGround.OnCrossRightBound -= _onCrossRightBound;
         _currentGroundIndex++;
         if (_currentGroundIndex >= _groundPrefabQueue.Length)
         {
@@ -97,7 +90,7 @@ public sealed partial class EnvironmentGameObject
         var s = current.Transform.LossyScale.Z;
         var d = current.MeshScale.Z * s / 2f + next.MeshScale.Z * s / 2f - 1f;
         next.Transform.Position = current.Transform.Position + new Vector3(0f, 0f, d);
-        next.OnCrossRightBound += OnCrossRightBoundHandler;
+        next.OnCrossRightBound += _onCrossRightBound;
         _visiableGround = next;
         next.StartMove();
     }

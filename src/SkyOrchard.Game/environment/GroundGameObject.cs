@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using SkyOrchard.Engine.Rendering;
 using SkyOrchard.Engine.Routines;
@@ -16,6 +17,12 @@ public sealed class GroundGameObject : Component
     internal NearBoundTrigger _rightTrigger = null!;
     internal MeshRenderer _meshFilter = null!;
     private Routine? _movement;
+    private MoveSteps? _moveSteps;
+
+    // Made once: tiles are laid again and again, and fresh delegates at each would be garbage.
+    private static readonly Action<Component> s_passed = static tile => ((GroundGameObject)tile).Passed();
+    private Action<GameObject>? _onLeftDetect;
+    private Action<GameObject>? _onRightDetect;
 
     // Set when the conveyor made this tile from its template queue: a passed tile's object then goes back there
     // to be laid again, instead of being destroyed.
@@ -56,8 +63,8 @@ public sealed class GroundGameObject : Component
     }
 
     /// <summary>
-    /// The tile is gone at the end of this frame, exactly as if its object were destroyed then: this component is
-    /// destroyed and counts as none from that point. A tile the conveyor made leaves its object to be laid again.
+    /// The tile is gone at the end of this frame, exactly as if its object were destroyed then. A tile the conveyor
+    /// made is then kept, inactive, to be laid again (<see cref="LayAgain"/>) as a new one.
     /// </summary>
     public void Pass()
     {
@@ -66,8 +73,19 @@ public sealed class GroundGameObject : Component
             GameObject.Destroy();
             return;
         }
+        if (_passed)
+        {
+            return;
+        }
         _passed = true;
-        World.Destroy(this);
+        World.Retire(this, s_passed);
+    }
+
+    /// <summary>A passed tile laid again: it starts over as a new tile would, once its object is active.</summary>
+    internal void LayAgain()
+    {
+        _passed = false;
+        World.StartAgain(this);
     }
 
     public void Init(float groundSpeed, float fadeDuration)
@@ -77,7 +95,12 @@ public sealed class GroundGameObject : Component
     }
 
     /// <summary>Starts a movement routine; a tile already moving then moves twice as fast until <see cref="StopMove"/>.</summary>
-    public void StartMove() => _movement = StartRoutine(Move());
+    public void StartMove()
+    {
+        var steps = _moveSteps is { IsFree: true } free ? free : _moveSteps = new MoveSteps(this);
+        steps.Begin();
+        _movement = StartRoutine(steps);
+    }
 
     /// <summary>Stops every routine of the tile, however many movements were started.</summary>
     public void StopMove() => StopAllRoutines();
@@ -88,33 +111,54 @@ public sealed class GroundGameObject : Component
 
     protected override void OnStarted()
     {
-        _leftTrigger.OnDetect += LeftTriggerOnDetectHandler;
-        _rightTrigger.OnDetect += RightTriggerOnDetectHandler;
+        _onLeftDetect ??= LeftTriggerOnDetectHandler;
+        _onRightDetect ??= RightTriggerOnDetectHandler;
+        _leftTrigger.OnDetect += _onLeftDetect;
+        _rightTrigger.OnDetect += _onRightDetect;
     }
 
-    protected override void OnDestroyed()
+    protected override void OnDestroyed() => Leave();
+
+    private void Passed()
     {
-        _leftTrigger.OnDetect -= LeftTriggerOnDetectHandler;
-        _rightTrigger.OnDetect -= RightTriggerOnDetectHandler;
+        Leave();
+        StopAllRoutines();
+        OnCrossRightBound = null;
+        OnCrossLeftBound = null;
+        _recycle!.Invoke(this);
+    }
+
+    private void Leave()
+    {
+        _leftTrigger.OnDetect -= _onLeftDetect;
+        _rightTrigger.OnDetect -= _onRightDetect;
         StopRoutine(_movement);
-        // Destroyed with its object (the scene going), nothing is left to lay again.
-        if (_passed && !GameObject.IsDestroyed)
-        {
-            _recycle?.Invoke(this);
-        }
     }
 
     private void LeftTriggerOnDetectHandler(GameObject other) => OnCrossLeftBound?.Invoke(this);
 
     private void RightTriggerOnDetectHandler(GameObject other) => OnCrossRightBound?.Invoke();
 
-    private IEnumerator<Wait> Move()
+    /// <summary>One frame's slide, every frame, until the routine is stopped; taken again once it has been.</summary>
+    private sealed class MoveSteps(GroundGameObject tile) : IEnumerator<Wait>
     {
-        while (true)
+        public bool IsFree { get; private set; } = true;
+
+        public Wait Current => Wait.Frame;
+
+        object IEnumerator.Current => Current;
+
+        public void Begin() => IsFree = false;
+
+        public bool MoveNext()
         {
-            Transform.Position += new Vector3(0f, 0f, -_movementSpeed);
-            yield return Wait.Frame;
+            tile.Transform.Position += new Vector3(0f, 0f, -tile._movementSpeed);
+            return true;
         }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose() => IsFree = true;
     }
 
     private void TweenAlpha(Material material, float alpha, bool immediately)

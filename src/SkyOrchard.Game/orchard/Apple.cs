@@ -10,10 +10,13 @@ namespace SkyOrchard.Game.Orchard;
 /// </summary>
 public sealed class Apple : Component
 {
-    private const string FlightEase = "InOutSine";
+    private const Ease FlightEase = Ease.InOutSine;
 
     /// <summary>Where this apple's object goes when the apple does; none for an apple made outside a pool.</summary>
     internal ApplePool? _pool;
+
+    // Made once: the pool's apples end by being retired, and a fresh delegate for each would be garbage.
+    private static readonly Action<Component> s_retired = static apple => ((Apple)apple).Retired();
 
     private bool _isReserve;
     private bool _isKeep;
@@ -21,6 +24,9 @@ public sealed class Apple : Component
 
     /// <summary>Raised when the apple is taken (<see cref="Keep"/>).</summary>
     public event Action? OnKeep;
+
+    /// <summary>How many apples have gone from this component before the present one; see <see cref="HeldApple"/>.</summary>
+    public int Generation { get; private set; }
 
     public bool IsReserve => _isReserve;
 
@@ -53,7 +59,7 @@ public sealed class Apple : Component
 
     /// <summary>
     /// The apple is gone at the end of this frame, exactly as if its object were destroyed then: from that point it
-    /// counts as none to every holder. Its object goes back to the pool it came from, if any.
+    /// counts as none to every holder. Its object goes back to the pool it came from, if any, this component with it.
     /// </summary>
     public void Discard()
     {
@@ -62,8 +68,22 @@ public sealed class Apple : Component
             GameObject.Destroy();
             return;
         }
+        if (_discarded)
+        {
+            return;
+        }
         _discarded = true;
-        World.Destroy(this);
+        World.Retire(this, s_retired);
+    }
+
+    /// <summary>Readies the component of a gone apple for the next one its pool hands out.</summary>
+    internal void Regrow()
+    {
+        // As a new component holds them until its started step, which then clears them once more.
+        _isReserve = false;
+        _isKeep = false;
+        _discarded = false;
+        World.StartAgain(this);
     }
 
     protected override void OnStarted()
@@ -72,13 +92,13 @@ public sealed class Apple : Component
         _isKeep = false;
     }
 
-    protected override void OnDestroyed()
+    private void Retired()
     {
-        // Destroyed with its object (the scene going), nothing is left to keep. An object also queued for destroying
-        // goes back all the same and is destroyed there before the frame ends; the pool passes over it.
-        if (_discarded && _pool is not null && !GameObject.IsDestroyed)
-        {
-            _pool.Return(GameObject);
-        }
+        // Gone as a destroyed apple is: holders read none, and nobody listens to the apple that grows here next.
+        Generation++;
+        OnKeep = null;
+        // An object also queued for destroying goes back all the same and is destroyed there before the frame
+        // ends; the pool passes over it.
+        _pool!.Return(this);
     }
 }

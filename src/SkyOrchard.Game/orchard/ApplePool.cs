@@ -5,26 +5,22 @@ using SkyOrchard.Engine.Tweening;
 namespace SkyOrchard.Game.Orchard;
 
 /// <summary>
-/// The objects under apples that are gone, kept for the next apple a tree grows. An apple that goes (sold, or lost
-/// with its bat) ends as a destroyed one does: its <see cref="Apple"/> is destroyed at the end of the frame, so every
-/// gatherer, bat, slot and tree still holding it sees none from then on. Only what lies under it (its collider
-/// and meshes) waits here, inactive, and the next apple made from it gets an <see cref="Apple"/> of its own, so
-/// nobody can mistake it for the one they held. The orchard's trees share one pool.
+/// The apples that are gone, kept for the next apple a tree grows. An apple that goes (sold, or lost with its bat)
+/// ends as a destroyed one does: at the end of the frame its <see cref="Apple.Generation"/> moves on, so every
+/// gatherer, bat and slot still holding it (<see cref="HeldApple"/>) sees none from then on. Its object waits here,
+/// inactive, and the next apple grown from it starts over as a new one, so nobody can mistake it for the one they
+/// held. The orchard's trees share one pool.
 /// </summary>
 public sealed class ApplePool
 {
     private readonly Transform _holder;
-    private readonly Stack<GameObject> _free = new();
-
-    // Made once: a fresh delegate for every apple grown would be garbage at every regrowth.
-    private readonly Action<Apple> _belongHere;
+    private readonly Stack<Apple> _free = new();
 
     /// <param name="holder">An inactive object the waiting apples hang under, out of every hierarchy that counts them.</param>
     public ApplePool(Transform holder)
     {
         ArgumentNullException.ThrowIfNull(holder);
         _holder = holder;
-        _belongHere = apple => apple._pool = this;
     }
 
     /// <summary>Objects waiting for an apple.</summary>
@@ -43,19 +39,19 @@ public sealed class ApplePool
         ArgumentNullException.ThrowIfNull(parent);
         while (_free.Count > 0)
         {
-            var obj = _free.Pop();
-            if (!obj.IsAlive())
+            var apple = _free.Pop();
+            if (!apple.IsAlive())
             {
                 continue;
             }
+            var obj = apple.GameObject;
             var transform = obj.Transform;
             transform.SetParent(parent, worldPositionStays: false);
             transform.LocalPosition = Vector3.Zero;
             transform.LocalRotation = Quaternion.Identity;
             transform.LocalScale = Vector3.One;
-            // Added while the object is inactive, so its created and enabled steps run at activation, as a fresh
-            // apple's do; started waits for the next frame.
-            var apple = obj.AddComponent<Apple>(_belongHere);
+            // Enabled at activation and started in the next frame, as a fresh apple is.
+            apple.Regrow();
             obj.SetActive(true);
             Reused++;
             return apple;
@@ -66,12 +62,13 @@ public sealed class ApplePool
         return made;
     }
 
-    /// <summary>Takes back the object of an apple whose <see cref="Apple"/> is being destroyed.</summary>
-    internal void Return(GameObject obj)
+    /// <summary>Takes back an apple that has gone.</summary>
+    internal void Return(Apple apple)
     {
+        var obj = apple.GameObject;
         obj.Transform.KillTweens();
         obj.SetActive(false);
         obj.Transform.SetParent(_holder, worldPositionStays: false);
-        _free.Push(obj);
+        _free.Push(apple);
     }
 }

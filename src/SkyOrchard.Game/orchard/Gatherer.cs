@@ -47,7 +47,7 @@ public sealed class Gatherer : Employee
 
     private float _runSpeed;
     private float _runWithFruitSpeed;
-    private Apple? _apple;
+    private HeldApple _apple;
     private Action? _onKeepAnimationEnd;
     private Action? _lookToTree;
     private Action? _keep;
@@ -72,7 +72,7 @@ public sealed class Gatherer : Employee
     public float RunWithFruitSpeed => _runWithFruitSpeed;
 
     /// <summary>The apple taken last; kept after delivery.</summary>
-    public Apple? Apple => _apple;
+    public Apple? Apple => _apple.Value;
 
     /// <summary>Takes <paramref name="apple"/> off its tree and into the hand.</summary>
     public void SetApple(Apple apple)
@@ -88,12 +88,12 @@ public sealed class Gatherer : Employee
     public bool PersistFruit()
     {
         _animator.StopRunWithKeep();
-        if (!_apple.IsAlive())
+        if (_apple.Value is not { } apple)
         {
             Log.Warning("Apple for persist is null");
             return false;
         }
-        _apple!.Discard();
+        apple.Discard();
         return true;
     }
 

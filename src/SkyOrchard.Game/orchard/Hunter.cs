@@ -70,6 +70,7 @@ public sealed class Hunter : Employee
     private Routine? _lookCoroutine;
     private TweenHandle _aimTween;
     private FireSteps? _fireSteps;
+    private AimSteps? _aimSteps;
     private float _runSpeed;
     private bool _readyToHunt;
 
@@ -260,12 +261,47 @@ public sealed class Hunter : Employee
         _aimTween = default;
     }
 
+    // The aim, like the firing loop, is kept for the next hunt once its routine has let it go.
     private IEnumerator<Wait> Aim(Bat bat)
     {
-        while (bat.IsAlive() && !bat.IsDead)
+        var steps = _aimSteps is { IsFree: true } free ? free : _aimSteps = new AimSteps(this);
+        steps.Begin(bat);
+        return steps;
+    }
+
+    /// <summary>Turns toward the bat every frame while it lives.</summary>
+    private sealed class AimSteps(Hunter hunter) : IEnumerator<Wait>
+    {
+        private Bat? _bat;
+
+        public bool IsFree { get; private set; } = true;
+
+        public Wait Current => Wait.Frame;
+
+        object IEnumerator.Current => Current;
+
+        public void Begin(Bat bat)
         {
-            LookTo(bat.Transform.Position, AimDuration);
-            yield return Wait.Frame;
+            _bat = bat;
+            IsFree = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_bat.IsAlive() || _bat!.IsDead)
+            {
+                return false;
+            }
+            hunter.LookTo(_bat.Transform.Position, AimDuration);
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            _bat = null;
+            IsFree = true;
         }
     }
 

@@ -5,15 +5,15 @@ namespace SkyOrchard.Game.Orchard;
 /// <summary>One place on a tree where an apple grows; holds at most one. An apple that is taken leaves it at once.</summary>
 public sealed class TreeFruitSlot : Component
 {
-    private Apple? _fruit;
+    private HeldApple _fruit;
     private Action? _fruitOnKeep;
 
-    public Apple? Fruit => _fruit;
+    public Apple? Fruit => _fruit.Value;
 
     /// <summary>An apple is here; one destroyed while still held counts as none.</summary>
-    public bool HaveApple => _fruit.IsAlive();
+    public bool HaveApple => _fruit.Value is not null;
 
-    public bool IsReserve() => HaveApple && _fruit!.IsReserve;
+    public bool IsReserve() => _fruit.Value is { IsReserve: true };
 
     /// <summary>Holds <paramref name="apple"/> until it is taken; a new apple is never reserved.</summary>
     public void Place(Apple apple)
@@ -28,11 +28,10 @@ public sealed class TreeFruitSlot : Component
     /// <summary>Lets the held apple go, so the tree may grow a new one here.</summary>
     public void Free()
     {
-        if (_fruit is null)
+        if (_fruit.Value is { } fruit)
         {
-            return;
+            fruit.OnKeep -= _fruitOnKeep;
         }
-        _fruit.OnKeep -= _fruitOnKeep;
-        _fruit = null;
+        _fruit = default;
     }
 }

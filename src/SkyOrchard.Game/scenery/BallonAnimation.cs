@@ -36,40 +36,29 @@ public sealed class BallonAnimation : Component
         }
     }
 
+    // One routine for the whole life of the balloons: a nested routine for each half would be garbage every second.
     private IEnumerator<Wait> Animate()
     {
+        var change = 100f;
         while (true)
         {
-            var swell = Half(100f);
-            while (swell.MoveNext())
-            {
-                yield return swell.Current;
-            }
-            var shrink = Half(-100f);
-            while (shrink.MoveNext())
-            {
-                yield return shrink.Current;
-            }
-        }
-    }
-
-    private IEnumerator<Wait> Half(float change)
-    {
-        _time = 0f;
-        _animationPartDuration = _animationDuration * 0.5f;
-        _blendShapeValue = _leftSkinnedMeshRenderer?.GetBlendShapeWeight(BlendShape) ?? 0f;
-        yield return Wait.Frame;
-        while (true)
-        {
-            _newBlendShapeValue = _blendShapeValue + _time * change / _animationPartDuration;
-            _leftSkinnedMeshRenderer?.SetBlendShapeWeight(BlendShape, _newBlendShapeValue);
-            _rightSkinnedMeshRenderer?.SetBlendShapeWeight(BlendShape, _newBlendShapeValue);
-            _time += Time.DeltaTime;
-            if (_time > _animationPartDuration)
-            {
-                yield break;
-            }
+            _time = 0f;
+            _animationPartDuration = _animationDuration * 0.5f;
+            _blendShapeValue = _leftSkinnedMeshRenderer?.GetBlendShapeWeight(BlendShape) ?? 0f;
             yield return Wait.Frame;
+            while (true)
+            {
+                _newBlendShapeValue = _blendShapeValue + _time * change / _animationPartDuration;
+                _leftSkinnedMeshRenderer?.SetBlendShapeWeight(BlendShape, _newBlendShapeValue);
+                _rightSkinnedMeshRenderer?.SetBlendShapeWeight(BlendShape, _newBlendShapeValue);
+                _time += Time.DeltaTime;
+                if (_time > _animationPartDuration)
+                {
+                    break;
+                }
+                yield return Wait.Frame;
+            }
+            change = -change;
         }
     }
 }

@@ -19,7 +19,9 @@ internal static class FullPlayBenchmark
     public const double BytesPerFrameGoal = 0;
     public const double TimesRealTimeGoal = 3000;
 
-    private const int WarmUpFrames = 1800;
+    // Five game minutes: by then the ground conveyor has made each of its tiles once (later tiles are laid again
+    // from passed ones), and the apple and pop-up pools have grown to what the orchard uses at its busiest.
+    private const int WarmUpFrames = 18000;
     private const int MeasuredFrames = 18000;
 
     public static void Run(TextWriter output)

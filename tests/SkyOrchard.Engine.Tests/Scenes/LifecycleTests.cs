@@ -122,6 +122,55 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_retired_component_ends_where_a_destroyed_one_would_stays_on_its_object_and_starts_again_as_a_new_one()
+    {
+        var victim = _host.CreateProbe("victim", configure: p => p.RecordFrames = true);
+        var ended = new List<string>();
+        _host.Step();
+        _host.CreateProbe("killer", configure: p =>
+        {
+            // A neighbour destroyed in the same frame ends after it, in queue order.
+            p.WhenUpdated = _ =>
+            {
+                if (_host.World.Time.FrameCount == 2)
+                {
+                    _host.World.Retire(victim, c => ended.Add($"retired {((Probe)c).Label} alive {c.IsAlive()}"));
+                    _host.World.Destroy(p);
+                }
+            };
+            p.WhenDestroyed = _ => ended.Add("killer destroyed");
+        });
+        _host.Step();
+        _host.Step();
+
+        Assert.Equal(new[] { "retired victim alive True", "killer destroyed" }, ended);
+        Assert.True(victim.IsAlive());
+        Assert.Same(victim, victim.GameObject.GetComponent<Probe>());
+        Assert.DoesNotContain("victim:Destroyed", _host.Journal.Entries);
+
+        var seen = _host.Journal.With("victim").Count();
+        _host.World.StartAgain(victim);
+        Assert.False(victim.IsStarted);
+        _host.Step();
+        // Its started step comes before its every-frame steps again, at the next start point.
+        Assert.Equal(new[] { "victim:Started", "victim:Update", "victim:LateUpdate" }, _host.Journal.With("victim").Skip(seen));
+        Assert.True(victim.IsStarted);
+    }
+
+    [Fact]
+    public void A_component_destroyed_before_the_frame_ends_is_not_retired()
+    {
+        var victim = _host.CreateProbe("victim");
+        var retired = 0;
+        _host.World.Retire(victim, _ => retired++);
+        victim.GameObject.DestroyImmediate();
+        _host.Step();
+
+        Assert.Equal(0, retired);
+        Assert.False(victim.IsAlive());
+    }
+
+    [Fact]
     public void DestroyImmediate_disables_and_destroys_at_once()
     {
         var victim = _host.CreateProbe("victim");

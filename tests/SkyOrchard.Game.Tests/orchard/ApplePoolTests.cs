@@ -19,15 +19,18 @@ public sealed class ApplePoolTests
         game.Trees.AppleTrees.SelectMany(t => t.SpawnPoints).FirstOrDefault(s => s.HaveApple && s.Fruit!.GameObject == obj);
 
     [Fact]
-    public void A_sold_apple_stays_none_to_its_gatherer_and_its_object_grows_again_as_a_new_unreserved_apple()
+    public void A_sold_apple_stays_none_to_its_holders_when_its_object_grows_again_as_a_new_unreserved_apple()
     {
         using var game = new GameFixture();
         game.TapToPlay();
         var gatherer = game.Gatherers[0];
+        Assert.True(game.Host.RunUntil(() => gatherer.Apple is not null, 60), "no apple taken");
+        var carried = gatherer.Apple!;
+        HeldApple held = carried;
+        var obj = carried.GameObject;
         Assert.True(game.Host.RunUntil(() => game.IslandController.ApplesDelivered == 1, 60), "no delivery");
-        var sold = gatherer.Apple!;
-        var obj = sold.GameObject;
-        Assert.False(sold.IsAlive());
+        Assert.Null(gatherer.Apple);
+        Assert.Null(held.Value);
         Assert.True(obj.IsAlive());
         Assert.False(obj.ActiveSelf);
 
@@ -35,8 +38,9 @@ public sealed class ApplePoolTests
 
         var slot = SlotHolding(game, obj)!;
         var regrown = slot.Fruit!;
-        Assert.NotSame(sold, regrown);
-        Assert.False(sold.IsAlive());
+        Assert.Null(held.Value);
+        Assert.Null(gatherer.Apple);
+        Assert.Same(carried, regrown);
         Assert.False(regrown.IsReserve);
         Assert.False(regrown.IsKeep);
         Assert.Same(slot.Transform, obj.Transform.Parent);
@@ -45,6 +49,30 @@ public sealed class ApplePoolTests
         game.Run(1);
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
         Assert.Same(regrown, obj.GetComponent<Apple>());
+    }
+
+    [Fact]
+    public void An_apple_reserved_before_its_regrowth_starts_is_unreserved_as_a_new_one_is()
+    {
+        using var game = new GameFixture(data: DataCopy.Barren());
+        var tree = game.Trees.AppleTrees[0];
+        var pool = Pool(game);
+        var apple = pool.Take(tree._applePrefab, tree.SpawnPoints[0].Transform);
+        game.Run(0.1);
+        HeldApple first = apple;
+        apple.Discard();
+        game.Run(0.1);
+        Assert.Null(first.Value);
+
+        var again = pool.Take(tree._applePrefab, tree.SpawnPoints[1].Transform);
+        Assert.Same(apple, again);
+        again.Reserve();
+        again.Keep();
+        game.Run(0.1);
+        Assert.False(again.IsReserve);
+        Assert.False(again.IsKeep);
+        Assert.Null(first.Value);
+        Assert.Same(again, new HeldApple(again).Value);
     }
 
     [Fact]
