@@ -19,7 +19,10 @@ public sealed class GroundSink : Component
     internal float _sinkDuration = 3f;
 
     /// <summary>Degrees below level of the highest line the ground's far edge may reach, as seen from the eye.</summary>
-    internal float _horizonDegrees = 13f;
+    internal float _horizonDegrees = 14.5f;
+
+    /// <summary>How high the tiles' hills and houses stand above the ground's plane, in the tiles' own units.</summary>
+    internal float _relief = 6f;
 
     internal Vector3 _rest;
     internal Transform _tiles = null!;
@@ -74,6 +77,6 @@ public sealed class GroundSink : Component
         }
         var eye = camera.Transform.Position;
         var highestY = eye.Y - MathF.Tan(_horizonDegrees * MathF.PI / 180f) * (farZ - eye.Z);
-        return highestY - _rest.Y;
+        return highestY - (_rest.Y + _relief * Transform.LocalScale.Y);
     }
 }

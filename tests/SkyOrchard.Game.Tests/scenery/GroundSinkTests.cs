@@ -43,8 +43,9 @@ public sealed class GroundSinkTests
         {
             var tile = tiles.GetChild(i);
             var farZ = tile.Position.Z + 0.5f * EnvironmentBuilder.TileLength * 2.5f;
-            var below = MathF.Atan2(eye.Y - sink.Transform.Position.Y, farZ - eye.Z) * 180f / MathF.PI;
-            Assert.True(below >= 12.9f, $"far edge {below:0.0} degrees below level");
+            var top = sink.Transform.Position.Y + 6f * 2.5f;
+            var below = MathF.Atan2(eye.Y - top, farZ - eye.Z) * 180f / MathF.PI;
+            Assert.True(below >= 14.4f, $"far edge {below:0.0} degrees below level");
         }
     }
 }
