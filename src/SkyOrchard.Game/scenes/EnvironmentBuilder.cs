@@ -4,6 +4,7 @@ using SkyOrchard.Engine.Rendering;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Game.Data.Environment;
 using SkyOrchard.Game.Environment;
+using SkyOrchard.Game.Scenery;
 
 namespace SkyOrchard.Game.Scenes;
 
@@ -65,6 +66,13 @@ public static partial class EnvironmentBuilder
         var tiles = new GameObject(world, "Ground Tiles", root.Transform);
         var templates = GroundTemplates(groundMaterial);
         var sceneTile = templates[0].Instantiate<GroundGameObject>(tiles.Transform);
+
+        root.AddComponent<GroundSink>(g =>
+        {
+            g._rest = SceneryRootPosition;
+            g._tiles = tiles.Transform;
+            g._tileLength = TileLength;
+        });
 
         var sensor = new GameObject(world, "Ground Spawn Sensor", root.Transform);
         sensor.Transform.LocalPosition = new Vector3(0f, 0f, SpawnSensorZ);

@@ -97,6 +97,11 @@ internal static class IslandHud
         // The red versions sit over the normal ones and stay transparent until the empty-tank warning.
         var redFrame = UiBuild.Image(UiBuild.Stretch(bar.Transform, "Fuel Frame Red"), UiPalette.WarningTrack.WithAlpha(0f), UiBuild.RoundedSprite);
         var fill = UiBuild.FilledImage(Inset(bar.Transform, "Fuel Fill", 7f), UiPalette.Fuel, UiBuild.RoundedSprite);
+        // The low-tank pulse over the fill, and the tick that marks where it starts.
+        var lowFill = UiBuild.FilledImage(Inset(bar.Transform, "Fuel Fill Low", 7f), UiPalette.Warning.WithAlpha(0f), UiBuild.RoundedSprite);
+        const float lowMark = 0.25f;
+        UiBuild.Image(UiBuild.Element(bar.Transform, "Fuel Low Mark", new Vector2(0f, 0.5f), new Vector2(7f + lowMark * (520f - 14f), 0f), new Vector2(5f, 58f)),
+            UiPalette.Warning.WithAlpha(0.8f));
         var redFill = UiBuild.FilledImage(Inset(bar.Transform, "Fuel Fill Red", 7f), UiPalette.Warning.WithAlpha(0f), UiBuild.RoundedSprite);
         UiBuild.Text(UiBuild.Stretch(bar.Transform, "Fuel Label"), "FUEL", 40f, Color.White, outline: UiPalette.FuelOutline);
 
@@ -112,7 +117,7 @@ internal static class IslandHud
         var price = UiBuild.Text(UiBuild.Element(tag.Transform, "FuelPriceText", new Vector2(0f, 0.5f), new Vector2(108f, 1f), new Vector2(110f, 48f)),
             "0", 38f, UiPalette.Ink);
 
-        return gauge.AddComponent<FuelView>(v =>
+        var view = gauge.AddComponent<FuelView>(v =>
         {
             v._fuelPrice = price;
             v._fuelBarImage = fill;
@@ -127,6 +132,14 @@ internal static class IslandHud
             v._offBuyButton = BuyButtonOffSprite;
             v.Configure(island);
         });
+        gauge.AddComponent<FuelLowWarning>(w =>
+        {
+            w._mark = lowMark;
+            w._bar = fill;
+            w._pulse = lowFill;
+            w._gauge = view;
+        });
+        return view;
     }
 
     private static GameObject Inset(Transform parent, string name, float inset)

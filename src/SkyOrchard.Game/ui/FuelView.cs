@@ -43,6 +43,8 @@ public sealed class FuelView : Singleton<FuelView>
 
     public Image? BuyButtonImage => _buyButtonImage;
 
+    public Text? PriceText => _fuelPrice;
+
     public RectTransform? BarTransform => _fuelBarTransform;
 
     /// <summary>Whether the empty-tank warning is running.</summary>

@@ -40,7 +40,7 @@ public sealed partial class Tutorial
         HandUI.ShowMessage(GathererMessage, false);
         SwitchButtons(0);
         HandUI.Restart();
-        PointAbove(_upgradeButtons[0], 0f);
+        PointAt(_upgradeButtons[0]);
         _levelAtStageStart = RequireUpgrades().GetUpgradeLevel(UpgradeType.Gatherer);
         _upgradeButtons[0].Button!.OnClick.AddListener(_onGathererClick!);
     }
@@ -71,7 +71,7 @@ public sealed partial class Tutorial
         }
         HandUI.ShowMessage(HunterMessage, false);
         HandUI.Restart();
-        PointAbove(_upgradeButtons[1], 0f);
+        PointAt(_upgradeButtons[1]);
         _levelAtStageStart = RequireUpgrades().GetUpgradeLevel(UpgradeType.Hunter);
         _upgradeButtons[1].Button!.OnClick.AddListener(_onHunterClick!);
         SwitchButtons(1);
@@ -106,7 +106,7 @@ public sealed partial class Tutorial
         _fuelBtn.ActiveBuyButton(CanAffordFuel());
         _upgradeButtons[1].Button!.OnClick.RemoveListener(_onHunterClick!);
         HandUI.Restart();
-        HandUI.TapAtTarget(CanvasPosition(_fuelBtn.BuyButtonImage!.Transform) + new Vector3(0f, 10f, 0f), 1);
+        PointBeside(_fuelBtn.PriceText ?? throw new InvalidOperationException("The fuel gauge has no price label to point at."), FuelPriceToTagEdge);
     }
 
     // The gauge grows in, bounce and all, and then points out the empty tank.
@@ -156,7 +156,7 @@ public sealed partial class Tutorial
             return;
         }
         HandUI.Restart();
-        PointAbove(_upgradeButtons[2], -80f);
+        PointAt(_upgradeButtons[2]);
         SwitchButtons(2);
         _levelAtStageStart = RequireUpgrades().GetUpgradeLevel(UpgradeType.Island);
         _upgradeButtons[2].Button!.OnClick.AddListener(_onIslandClick!);
@@ -219,11 +219,20 @@ public sealed partial class Tutorial
     // stage, so it never resumes once the tutorial is gone.
     private Engine.Routines.AsyncSteps.StepWait Pause(float seconds) => World.Async.Delay((int)(seconds * 1000f), this);
 
-    private void PointAbove(UpgradeButton button, float left)
+    // Canvas pixels from a price label's middle to the right end of the tag it sits in.
+    private const float CostToTagEdge = 95f;
+    private const float FuelPriceToTagEdge = 72f;
+
+    private static void PointAt(UpgradeButton button)
     {
         var cost = button.CostText ?? throw new InvalidOperationException($"'{button.Name}' has no cost label to point at.");
-        HandUI.TapAtTarget(CanvasPosition(cost.Transform) + new Vector3(left, -200f, 0f), 1);
+        PointBeside(cost, CostToTagEdge);
     }
+
+    // The hand hangs below and to the right of its fingertip, so a fingertip just past the right end of the price
+    // tag touches the tag without covering the price in it or the count above it.
+    private static void PointBeside(Text price, float toTagEdge) =>
+        HandUI.TapAtTarget(CanvasPosition(price.Transform) + new Vector3(toTagEdge + 12f, 0f, 0f), 1);
 
     private static Vector3 CanvasPosition(Transform transform)
     {

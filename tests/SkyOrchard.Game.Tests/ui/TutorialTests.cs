@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkyOrchard.Engine.Storage;
+using SkyOrchard.Engine.UI;
 using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Economy;
@@ -102,6 +103,31 @@ public sealed class TutorialTests
         Press(game, 3);
         Assert.Equal(s_funnel, Funnel(game));
         Assert.Equal(0, game.Log.WarningCount);
+    }
+
+    // The hand's picture on the canvas against a label of a button: clear of it.
+    private static void AssertHandClear(GameFixture game, string button, string label)
+    {
+        var hand = game.Find(TutorialOverlay.HandPictureName).GetComponent<RectTransform>()!.GetScreenRect();
+        var box = game.Find(button).Transform.Find(label)!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var apart = hand.X >= box.X + box.Width || hand.X + hand.Width <= box.X || hand.Y >= box.Y + box.Height || hand.Y + hand.Height <= box.Y;
+        Assert.True(apart, $"the hand {hand} covers {button}/{label} {box}");
+    }
+
+    [Fact]
+    public void The_hand_points_at_a_hire_from_beside_its_price_leaving_the_count_and_the_price_in_sight()
+    {
+        using var game = FirstRun();
+        Press(game, 1);
+        game.Run(1.2);
+        Press(game, 10);
+        game.Run(2);
+        AssertHandClear(game, UpgradeButtons.GathererButtonName, "Level Text");
+        AssertHandClear(game, UpgradeButtons.GathererButtonName, "Max Count");
+        // The price's digits sit in the left part of its label; the hand keeps right of the label's middle.
+        var hand = game.Find(TutorialOverlay.HandPictureName).GetComponent<RectTransform>()!.GetScreenRect();
+        var price = game.Find(UpgradeButtons.GathererButtonName).Transform.Find("Cost Tag/Cost Text")!.GameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(hand.X > price.X + 0.5f * price.Width + 25f, $"the hand {hand} covers the price {price}");
     }
 
     [Theory]
