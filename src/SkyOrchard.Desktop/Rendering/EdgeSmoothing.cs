@@ -23,11 +23,14 @@ public sealed class EdgeSmoothing : IDisposable
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         void main()
         {
-            vec3 middle = texture(texture0, fragTexCoord).rgb;
-            vec3 northWest = texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texelSize).rgb;
-            vec3 northEast = texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texelSize).rgb;
-            vec3 southWest = texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texelSize).rgb;
-            vec3 southEast = texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texelSize).rgb;
+            // The pixel and its four diagonal neighbours are read whole, without filtering: most pixels need no more.
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 pixel = ivec2(fragTexCoord * vec2(last + 1));
+            vec3 middle = texelFetch(texture0, pixel, 0).rgb;
+            vec3 northWest = texelFetch(texture0, clamp(pixel + ivec2(-1, -1), ivec2(0), last), 0).rgb;
+            vec3 northEast = texelFetch(texture0, clamp(pixel + ivec2(1, -1), ivec2(0), last), 0).rgb;
+            vec3 southWest = texelFetch(texture0, clamp(pixel + ivec2(-1, 1), ivec2(0), last), 0).rgb;
+            vec3 southEast = texelFetch(texture0, clamp(pixel + ivec2(1, 1), ivec2(0), last), 0).rgb;
             float lumaM = dot(middle, toLuma);
             float lumaNW = dot(northWest, toLuma);
             float lumaNE = dot(northEast, toLuma);
