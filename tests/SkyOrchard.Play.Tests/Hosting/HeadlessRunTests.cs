@@ -3,6 +3,7 @@ using System.Text.Json;
 using SkyOrchard.Play.Hosting;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.UI;
+using SkyOrchard.Play.Tests.Support;
 
 namespace SkyOrchard.Play.Tests.Hosting;
 
@@ -16,25 +17,6 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    /// <summary>Notes every pointer edge with its frame, so a test can see when scripted input arrived.</summary>
-    private sealed class PointerRecorder : Component
-    {
-        public List<string> Edges { get; } = new();
-
-        protected override void OnUpdate()
-        {
-            var input = World.Input;
-            if (input.PointerPressed)
-            {
-                Edges.Add($"press {input.PointerPosition.X},{input.PointerPosition.Y} @{Time.FrameCount}");
-            }
-            if (input.PointerReleased)
-            {
-                Edges.Add($"release {input.PointerPosition.X},{input.PointerPosition.Y} @{Time.FrameCount}");
-            }
-        }
-    }
 
     private string Script(string text)
     {

@@ -3,6 +3,7 @@ using System.Text.Json;
 using SkyOrchard.Play.Hosting;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.UI;
+using SkyOrchard.Play.Tests.Support;
 
 namespace SkyOrchard.Play.Tests.Scripting;
 
@@ -18,25 +19,6 @@ public sealed class ScriptClickTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    /// <summary>Notes every pointer edge with its frame, as the game's press counters will see them.</summary>
-    private sealed class PointerRecorder : Component
-    {
-        public List<string> Edges { get; } = new();
-
-        protected override void OnUpdate()
-        {
-            var input = World.Input;
-            if (input.PointerPressed)
-            {
-                Edges.Add($"press {input.PointerPosition.X},{input.PointerPosition.Y} @{Time.FrameCount}");
-            }
-            if (input.PointerReleased)
-            {
-                Edges.Add($"release {input.PointerPosition.X},{input.PointerPosition.Y} @{Time.FrameCount}");
-            }
-        }
-    }
 
     /// <summary>Changes the scene once, half a second in: before the script's step is due.</summary>
     private sealed class Stagehand : Component
