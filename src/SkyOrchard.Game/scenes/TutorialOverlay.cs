@@ -35,7 +35,7 @@ internal static class TutorialOverlay
         var canvas = root.Transform;
 
         // A point, not a box: the hand's place is where its fingertip touches.
-        var hand = UiBuild.Element(canvas, HandName, Vector2.Zero, new Vector2(540f, 1300f), Vector2.Zero);
+        var hand = UiBuild.Element(canvas, HandName, Vector2.Zero, GameLayout.PlayField, Vector2.Zero);
         var tap = UiBuild.Element(hand.Transform, TapMarkName, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f));
         var tapGroup = Invisible(tap);
         UiBuild.Image(tap, new Color(1f, 1f, 1f, 0.9f), RingSprite);

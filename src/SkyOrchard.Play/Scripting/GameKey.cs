@@ -2,6 +2,7 @@ using System.Numerics;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.UI;
 using SkyOrchard.Game;
+using SkyOrchard.Game.Scenes;
 
 namespace SkyOrchard.Play.Scripting;
 
@@ -26,7 +27,7 @@ public enum GameKey
 public static class GameKeys
 {
     /// <summary>The play-field point a tap of Space lands on: open ground below the island, above the buttons.</summary>
-    public static readonly Vector2 PlayFieldPoint = new(540, 1300);
+    public static readonly Vector2 PlayFieldPoint = GameLayout.PlayField;
 
     /// <summary>The names a script writes, in the order of <see cref="GameKey"/>.</summary>
     public static readonly string[] Names = ["Space", "F", "1", "2", "3", "S"];
