@@ -3,7 +3,6 @@ using System.Globalization;
 using SkyOrchard.Play.Hosting;
 using SkyOrchard.Game.Core;
 using SkyOrchard.Game.Scenes;
-using SkyOrchard.Play.Hosting;
 
 namespace SkyOrchard.Play.Bench;
 
