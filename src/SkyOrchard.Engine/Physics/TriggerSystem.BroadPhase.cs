@@ -15,6 +15,11 @@ public sealed partial class TriggerSystem
     // A shape spanning more cells than this along any axis is filed as big.
     private const int MostCellsPerAxis = 4;
 
+    // Room kept for this many cells a shape: a shape straddling cell edges takes two to eight, so the grid's books
+    // grow with the number of shapes, which a game reaches early, and not on the step a shape first lands across
+    // more edges than before.
+    private const int CellsPerShapeRoom = 8;
+
     // Power of two; cells of distant places may share a bucket, which only adds candidates the exact test rejects.
     private const int BucketCount = 1024;
 
@@ -54,6 +59,12 @@ public sealed partial class TriggerSystem
         _occupiedLayers = 0;
         _entryCount = 0;
         _big.Clear();
+        if (_entryCollider.Length < _stepColliders.Count * CellsPerShapeRoom)
+        {
+            var room = Math.Max(_stepColliders.Count * CellsPerShapeRoom, _entryCollider.Length * 2);
+            Array.Resize(ref _entryCollider, room);
+            Array.Resize(ref _entryNext, room);
+        }
         if (_candidateMark.Length < _stepColliders.Count)
         {
             _candidateMark = new int[Math.Max(_stepColliders.Count, _candidateMark.Length * 2)];

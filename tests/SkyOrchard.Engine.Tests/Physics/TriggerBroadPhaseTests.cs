@@ -26,6 +26,51 @@ public sealed class TriggerBroadPhaseTests
         Assert.True(gridPairs * 3 < allPairs, $"the grid tested {gridPairs} pairs, every pair is {allPairs}");
     }
 
+    // The grid's books are sized by the number of shapes, so a warm game whose shapes come to straddle more cell
+    // edges than ever before (a bat on a corner) files them without growing anything.
+    [Fact]
+    public void Shapes_moving_onto_cell_corners_file_without_allocating()
+    {
+        using var host = new HeadlessHost(new WorldOptions { Log = new MemoryLog() });
+        var world = host.World;
+        var bodies = new List<GameObject>();
+        for (var i = 0; i < 40; i++)
+        {
+            var body = new GameObject(world, $"body{i}");
+            body.AddComponent<Collider>(c => c.SetSphere(0.3f));
+            bodies.Add(body);
+        }
+        var sense = new GameObject(world, "sense");
+        sense.Transform.Position = new Vector3(0f, 50f, 0f);
+        sense.AddComponent<TriggerVolume>(v =>
+        {
+            v.SetSphere(1f);
+            v.Layer = 5;
+            v.LayerMask = 1u;
+        });
+        Place(cellCentres: true);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            host.Step();
+        }
+
+        Place(cellCentres: false);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+
+        void Place(bool cellCentres)
+        {
+            var cell = TriggerSystem.CellSize;
+            var offset = cellCentres ? cell * 0.5f : 0f;
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                bodies[i].Transform.Position = new Vector3((i % 8) * cell + offset, offset, (i / 8) * cell + offset);
+            }
+        }
+    }
+
     private static (List<string> Reports, long Pairs) Play(int seed, bool broadPhase)
     {
         using var host = new HeadlessHost(new WorldOptions { Log = new MemoryLog() });
