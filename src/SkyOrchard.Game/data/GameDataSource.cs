@@ -1,5 +1,6 @@
 using System.Text;
 using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Engine.Storage;
 using SkyOrchard.Game.Scenes;
 
 namespace SkyOrchard.Game.Data;
@@ -98,7 +99,9 @@ public sealed class GameDataSource
         log.Write(LogLevel.Warning, $"The edited tables are not taken; the ones that worked stay in play. {message}");
     }
 
-    // Every table's name and text: an edit anywhere in the folder changes it, a save of the same text does not.
+    // Every table's name and text: an edit anywhere in the folder changes it, a save of the same text does not. A
+    // table that is no regular file (a named pipe would wait for a writer) goes in by what it is, unopened: the
+    // load that follows refuses it by name.
     private static string Fingerprint(string directory)
     {
         var files = System.IO.Directory.GetFiles(directory, "*.json", SearchOption.AllDirectories);
@@ -106,7 +109,16 @@ public sealed class GameDataSource
         var text = new StringBuilder();
         foreach (var file in files)
         {
-            text.Append(Path.GetRelativePath(directory, file)).Append('\0').Append(File.ReadAllText(file)).Append('\0');
+            string content;
+            try
+            {
+                content = RegularFile.ReadAllText(file);
+            }
+            catch (NotARegularFileException ex)
+            {
+                content = ex.Message;
+            }
+            text.Append(Path.GetRelativePath(directory, file)).Append('\0').Append(content).Append('\0');
         }
         return text.ToString();
     }

@@ -148,8 +148,10 @@ public sealed class GameDataTests : IDisposable
         Assert.NotEqual(shipped, GameData.Fingerprint(_data.Folder));
     }
 
-    [Fact]
-    public void A_table_that_is_a_named_pipe_is_refused_without_waiting_for_a_writer()
+    [Theory]
+    [InlineData("load")]
+    [InlineData("live tables")]
+    public void A_table_that_is_a_named_pipe_is_refused_without_waiting_for_a_writer(string reader)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -159,7 +161,8 @@ public sealed class GameDataTests : IDisposable
         File.Delete(path);
         Assert.Equal(0, MakeFifo(path, Convert.ToInt32("644", 8)));
 
-        var load = Task.Run(() => Record.Exception(() => GameData.Load(_data.Folder)));
+        Action read = reader == "load" ? () => GameData.Load(_data.Folder) : () => new GameDataSource(_data.Folder);
+        var load = Task.Run(() => Record.Exception(read));
         if (!load.Wait(TimeSpan.FromSeconds(20)))
         {
             // Frees the reader, so the test run goes on.
