@@ -1,0 +1,24 @@
+using SkyOrchard.Play.Bench;
+using Xunit.Abstractions;
+
+namespace SkyOrchard.Play.Tests.Bench;
+
+public sealed class CrowdSpacingTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public CrowdSpacingTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
+
+    [Fact]
+    public void Through_thirty_minutes_of_full_play_no_two_workers_come_closer_than_a_workers_width()
+    {
+        var reading = CrowdSpacing.FullPlayRun(FullPlay.FromShippedData(), 30 * 60);
+        _output.WriteLine(reading.ToString());
+
+        Assert.True(reading.Width > 0f, "the workers have no width to keep");
+        Assert.True(reading.KeptApart, reading.ToString());
+    }
+}
