@@ -290,8 +290,8 @@ public sealed class NavAgent : Component
         var right = new Vector2(heading.Y, -heading.X);
         // A smooth give: never more than a step and a half aside in one frame.
         var limit = MathF.Max(stepLength, 0.25f * MathF.Max(_speed, 0.5f) * dt) * 1.5f;
-        // Each push ends within the pusher's room: three rooms round the step cover all a frame's pushes can reach.
-        var near = crowd.Near(this, moved, Radius + crowd.Widest + 2f * (Radius + crowd.Widest));
+        // The room round the step, and the give it may take aside.
+        var near = crowd.Near(this, moved, Radius + crowd.Widest + limit);
         var adjusted = moved;
         for (var i = 0; i < near.Count; i++)
         {

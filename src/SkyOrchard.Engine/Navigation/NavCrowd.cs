@@ -130,8 +130,8 @@ internal sealed class NavCrowd
 
     /// <summary>
     /// Every agent (other than <paramref name="self"/>) linked to a cell within <paramref name="reach"/> of
-    /// <paramref name="centre"/>, in the order they were enabled: a superset of those within reach, which the
-    /// caller measures. The list is the crowd's own, valid until the next call.
+    /// <paramref name="centre"/>, cell by cell (an order fixed by the game's history, so the same seed gives the
+    /// same order): a superset of those within reach, which the caller measures. The list is the crowd's own, valid until the next call.
     /// </summary>
     public List<NavAgent> Near(NavAgent self, Vector2 centre, float reach)
     {
@@ -154,7 +154,7 @@ internal sealed class NavCrowd
                     var agent = _agents[slot]!;
                     if (agent != self)
                     {
-                        Insert(results, agent);
+                        results.Add(agent);
                     }
                 }
             }
@@ -209,19 +209,6 @@ internal sealed class NavCrowd
         var low = Cell(centre - new Vector2(reach));
         var high = Cell(centre + new Vector2(reach));
         return (low, high);
-    }
-
-    // Kept in enabled order, so the pushes add up in the same order whatever the cells' layout.
-    private static void Insert(List<NavAgent> results, NavAgent agent)
-    {
-        var at = results.Count;
-        results.Add(agent);
-        while (at > 0 && results[at - 1].EnabledOrder > agent.EnabledOrder)
-        {
-            results[at] = results[at - 1];
-            at--;
-        }
-        results[at] = agent;
     }
 
     private (int X, int Y) Cell(Vector2 point)
