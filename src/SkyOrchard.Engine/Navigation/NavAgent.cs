@@ -174,6 +174,12 @@ public sealed class NavAgent : Component
         }
     }
 
+    /// <summary>Which enabled agent came first: the lower gives way to fewer.</summary>
+    internal long EnabledOrder { get; set; }
+
+    /// <summary>This agent's place in the crowd's cells while enabled; -1 otherwise.</summary>
+    internal int CrowdSlot { get; set; } = -1;
+
     internal override void OnEnabledInternal() => World.Navigation.Add(this);
 
     internal override void OnDisabledInternal()
@@ -272,27 +278,27 @@ public sealed class NavAgent : Component
     /// of the way of standing agents and of walkers enabled before it, passing on the right of one in its way
     /// without slowing, unless that one stands on its destination, where the agent waits behind it. Held back longer than
     /// <see cref="YieldLimit"/>, it shoulders standing agents aside instead, so nobody standing about can stall it.
+    /// Only the agents in the crowd's cells round it are looked at.
     /// </summary>
     private Vector2 GiveWay(NavArea? area, Vector2 position, Vector2 moved, float dt)
     {
+        var crowd = World.Navigation.Crowd;
+        crowd.Refresh(Time.FrameCount);
         var intended = moved - position;
         var stepLength = intended.Length();
         var heading = stepLength > 1e-6f ? intended / stepLength : Vector2.Zero;
         var right = new Vector2(heading.Y, -heading.X);
+        // A smooth give: never more than a step and a half aside in one frame.
+        var limit = MathF.Max(stepLength, 0.25f * MathF.Max(_speed, 0.5f) * dt) * 1.5f;
+        // The room round the step, and the give it may take aside.
+        var near = crowd.Near(this, moved, Radius + crowd.Widest + limit);
         var adjusted = moved;
-        var agents = World.Navigation.Agents;
-        var ahead = true;
-        for (var i = 0; i < agents.Count; i++)
+        for (var i = 0; i < near.Count; i++)
         {
-            var other = agents[i];
-            if (other == this)
-            {
-                ahead = false;
-                continue;
-            }
+            var other = near[i];
             // Walkers give way only to those enabled before them: with one order for all, the first walker of any
             // knot always gets on, so no ring of polite walkers can turn round and round for good.
-            if (other.Radius <= 0f || other.Area != area || (other._walking && !ahead))
+            if (other.Radius <= 0f || other.Area != area || (other._walking && other.EnabledOrder > EnabledOrder))
             {
                 continue;
             }
@@ -324,8 +330,6 @@ public sealed class NavAgent : Component
         {
             return moved;
         }
-        // A smooth give: never more than a step and a half aside in one frame.
-        var limit = MathF.Max(stepLength, 0.25f * MathF.Max(_speed, 0.5f) * dt) * 1.5f;
         var shift = adjusted - moved;
         var shiftLength = shift.Length();
         if (shiftLength > limit)
@@ -449,6 +453,7 @@ public sealed class NavAgent : Component
         {
             Transform.Position = area.ToWorld(point);
         }
+        World.Navigation.Crowd.Moved(this, point);
     }
 
     private Vector3 LocalToWorld(Vector2 point)

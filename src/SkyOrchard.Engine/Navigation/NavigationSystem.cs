@@ -13,6 +13,7 @@ public sealed class NavigationSystem
     private readonly List<NavArea> _areas = new();
     private readonly List<NavObstacle> _obstacles = new();
     private readonly List<NavAgent> _agents = new();
+    private long _enabledCount;
 
     internal NavigationSystem(World world)
     {
@@ -28,6 +29,9 @@ public sealed class NavigationSystem
     /// <summary>Enabled agents in the order they were enabled, which is the order they give way in.</summary>
     public IReadOnlyList<NavAgent> Agents => _agents;
 
+    /// <summary>Where the agents stand, cell by cell, for their room-keeping.</summary>
+    internal NavCrowd Crowd { get; } = new();
+
     /// <summary>Bumped whenever an area or obstacle comes, goes or changes size; areas rebuild their grids on it.</summary>
     public int Version { get; private set; }
 
@@ -39,6 +43,18 @@ public sealed class NavigationSystem
             return own;
         }
         return _areas.Count > 0 ? _areas[0] : null;
+    }
+
+    /// <summary>
+    /// Whether an agent with <paramref name="radius"/> could stand at the world point on <paramref name="area"/>
+    /// with its room from every enabled agent there (<paramref name="except"/> left out): none closer than their
+    /// two radii. The ground itself is not asked; see <see cref="NavArea.IsWalkable"/>.
+    /// </summary>
+    public bool HasRoom(NavArea? area, System.Numerics.Vector3 worldPoint, float radius, NavAgent? except = null)
+    {
+        var local = area is null ? new System.Numerics.Vector2(worldPoint.X, worldPoint.Z) : area.ToLocal(worldPoint);
+        Crowd.Refresh(_world.Time.FrameCount);
+        return Crowd.IsClear(area, local, radius, except, null);
     }
 
     internal void Add(NavArea area)
@@ -80,10 +96,18 @@ public sealed class NavigationSystem
         if (!_agents.Contains(agent))
         {
             _agents.Add(agent);
+            agent.EnabledOrder = ++_enabledCount;
+            Crowd.Add(agent);
         }
     }
 
-    internal void Remove(NavAgent agent) => _agents.Remove(agent);
+    internal void Remove(NavAgent agent)
+    {
+        if (_agents.Remove(agent))
+        {
+            Crowd.Remove(agent);
+        }
+    }
 
     internal void Changed() => Version++;
 }

@@ -41,7 +41,7 @@ public sealed partial class EmployeesManager
 
     public IReadOnlyList<HunterStayPoint> HunterPositions => _hunterPositions;
 
-    /// <summary>Makes one hunter at the collection point and sends it at once to a random free post.</summary>
+    /// <summary>Makes one hunter at the hut's door and sends it at once to a random free post.</summary>
     public void AddHunter()
     {
         var prefab = _hunterPrefab ?? throw new InvalidOperationException($"'{Name}' has no hunter template.");
@@ -52,8 +52,9 @@ public sealed partial class EmployeesManager
             Log.Warning($"No free post for another hunter: {_hunterPositions.Length} posts, {_hunters.Count} hunters.");
             return;
         }
-        var hunter = prefab.Instantiate(World, _persistApplePoint.Transform.Position, System.Numerics.Quaternion.Identity, Transform).GetComponent<Hunter>()
+        var hunter = prefab.Instantiate(World, (_hutDoor ?? _persistApplePoint.Transform).Position, System.Numerics.Quaternion.Identity, Transform).GetComponent<Hunter>()
             ?? throw new InvalidOperationException($"The hunter template of '{Name}' has no hunter.");
+        StandAtDoor(hunter);
         hunter.OnFinishedState += _onArrivedToTarget;
         _changePosts[hunter] = () => ChangePost(hunter);
         post.IsBusy = true;

@@ -72,12 +72,13 @@ public sealed partial class EmployeesManager : Component
         }
     }
 
-    /// <summary>Makes one gatherer at the collection point and sends it, after a short pause, to the tree chosen now.</summary>
+    /// <summary>Makes one gatherer at the hut's door and sends it, after a short pause, to the tree chosen now.</summary>
     public void AddGatherer()
     {
-        var point = _persistApplePoint.Transform.Position;
+        var point = (_hutDoor ?? _persistApplePoint.Transform).Position;
         var gatherer = _gathererPrefab.Instantiate(World, point, System.Numerics.Quaternion.Identity, Transform).GetComponent<Gatherer>()
             ?? throw new InvalidOperationException($"The gatherer template of '{Name}' has no gatherer.");
+        StandAtDoor(gatherer);
         gatherer.OnFinishedState += _onArrivedToTarget;
         var tree = RequireTrees().GetTargetTreeWithApple();
         RouteAfter(_startWorkAfterBuyDelay, gatherer, tree, AIEmployeeState.RouteToApple);

@@ -19,8 +19,14 @@ internal static partial class OrchardBuilder
     private static readonly Color s_overalls = Color.FromHex("#4F7CAC");
     private static readonly Color s_overallsDark = Color.FromHex("#3A5673");
 
-    /// <summary>The wooden hut where gatherers deliver; its collection point is the first stepping stone by the door.</summary>
-    private static PersistPoint Hut(Transform parent, Vector3 place)
+    /// <summary>Hut units from the hut's middle to the doorstep where hired workers come out: just clear of its walls' reach.</summary>
+    private const float DoorstepDistance = 0.75f;
+
+    /// <summary>
+    /// The wooden hut where gatherers deliver; its collection point is the first stepping stone by the door, and
+    /// <paramref name="door"/> the doorstep, facing out, where hired workers come out.
+    /// </summary>
+    private static PersistPoint Hut(Transform parent, Vector3 place, out Transform door)
     {
         var world = parent.GameObject.World;
         var hut = new GameObject(world, "Collection Hut", parent);
@@ -60,6 +66,11 @@ internal static partial class OrchardBuilder
             ScenePieces.Piece(t, "Decorative Apple", PrimitiveShape.Icosphere,
                 new Vector3(-0.85f + MathF.Cos(angle) * 0.1f, 0.4f, -0.55f + MathF.Sin(angle) * 0.1f), new Vector3(0.17f), s_appleRed);
         }
+        var doorstep = new GameObject(world, "Hut Doorstep", t);
+        doorstep.Transform.LocalPosition = new Vector3(0f, 0f, -DoorstepDistance);
+        // The door faces the hut's -Z: the doorstep's forward points out of it.
+        doorstep.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        door = doorstep.Transform;
         var point = new GameObject(world, "Collection Point", t);
         point.Transform.LocalPosition = new Vector3(0f, 0f, -0.98f);
         return point.AddComponent<PersistPoint>();

@@ -60,7 +60,7 @@ internal static partial class OrchardBuilder
         }
         var treeManager = orchard.AddComponent<TreeManager>(m => m._appleTrees = trees);
 
-        var persist = Hut(island, s_hut);
+        var persist = Hut(island, s_hut, out var door);
         var (valves, levers) = BuildMechanics(island);
 
         var employeesObject = new GameObject(world, "Employees", island);
@@ -71,6 +71,7 @@ internal static partial class OrchardBuilder
         var employees = employeesObject.AddComponent<EmployeesManager>(m =>
         {
             m._persistApplePoint = persist;
+            m._hutDoor = door;
             m._gathererPrefab = gatherer;
             m._mechanicsWithTorsingValve = valves;
             m._mechanicsWithLever = levers;

@@ -82,6 +82,19 @@ internal sealed class FullPlay
     /// </summary>
     public HeadlessHost Start(bool presentation = false, IPreferenceStore? preferences = null)
     {
+        var host = Boot(presentation, preferences);
+        host.RunSeconds(TapSeconds);
+        host.Tap(GameLayout.PlayField);
+        host.RunSeconds(GrownSeconds);
+        return host;
+    }
+
+    /// <summary>Game seconds from the boot to the tap into play, as the headless run's script taps.</summary>
+    public const double TapSeconds = 1.0;
+
+    /// <summary>A headless host with the game just booted, before the tap into play; the caller disposes it.</summary>
+    public HeadlessHost Boot(bool presentation = false, IPreferenceStore? preferences = null)
+    {
         var host = new HeadlessHost(new WorldOptions
         {
             Log = new MemoryLog(),
@@ -90,9 +103,6 @@ internal sealed class FullPlay
             Presentation = presentation,
         });
         GameScenes.Boot(host.World, Data);
-        host.RunSeconds(1.0);
-        host.Tap(GameLayout.PlayField);
-        host.RunSeconds(GrownSeconds);
         return host;
     }
 

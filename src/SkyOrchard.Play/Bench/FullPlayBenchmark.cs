@@ -34,6 +34,8 @@ internal static class FullPlayBenchmark
         MeasureEngine(output, play, "full play engine, data folder", presentation: false, dataFolder: true);
         MeasureEngine(output, play, "full play engine, presentation on", presentation: true, dataFolder: false);
         MeasureHeadlessRun(output, play);
+        // Not timed: the workers read after every frame of a whole run, as a player would see them.
+        output.WriteLine($"full play crowd, 30 minutes from the boot: {CrowdSpacing.FullPlayRun(play, HeadlessRunBenchmark.GameSeconds)}");
     }
 
     private static void MeasureEngine(TextWriter output, FullPlay play, string label, bool presentation, bool dataFolder)

@@ -36,8 +36,46 @@ public sealed class GathererLoopTests
 
         Assert.Equal(spawned, game.Gatherers.Count);
         Assert.Equal(savedAfter, store.GetInt(SaveKeys.Stored.GathererUpgradeLevel));
-        Assert.All(game.Gatherers, g => Assert.Equal(game.CollectionPoint.Transform.Position.X, g.Transform.Position.X, 3));
+        AssertCameOutOfTheDoorApart(game, game.Gatherers);
     }
+
+    [Fact]
+    public void Workers_hired_one_after_another_come_out_of_the_hut_door_apart_the_first_on_the_doorstep()
+    {
+        using var game = new GameFixture(Saved((SaveKeys.GathererUpgradeLevel, 1)));
+        game.TapToPlay();
+        // The saved gatherer has walked off to its tree: the doorstep is free.
+        game.Run(10);
+
+        game.Employees.AddGatherer();
+        var first = game.Gatherers[^1];
+        game.Employees.AddGatherer();
+        var second = game.Gatherers[^1];
+        game.Employees.AddHunter();
+        var hunter = game.Employees.Hunters[^1];
+
+        var door = game.Employees._hutDoor!.Position;
+        Assert.Equal(0f, Flat(first.Transform.Position - door).Length(), 3);
+        AssertCameOutOfTheDoorApart(game, [first, second, hunter]);
+    }
+
+    // Each on the doorstep or a few widths in front of it, and no two within a worker's width of each other.
+    private static void AssertCameOutOfTheDoorApart(GameFixture game, IReadOnlyList<Employee> workers)
+    {
+        var door = game.Employees._hutDoor!.Position;
+        for (var i = 0; i < workers.Count; i++)
+        {
+            var width = 2f * workers[i].Agent.Radius;
+            Assert.True(Flat(workers[i].Transform.Position - door).Length() < 4f * width, $"'{workers[i].Name}' came out away from the door");
+            for (var j = i + 1; j < workers.Count; j++)
+            {
+                var apart = Flat(workers[i].Transform.Position - workers[j].Transform.Position).Length();
+                Assert.True(apart >= width, $"two hired workers came out {apart:0.000} apart, closer than a worker's width {width:0.000}");
+            }
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     [Fact]
     public void Every_delivery_is_sold_once_at_the_apple_price_of_the_fuel_level_of_that_moment()

@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Numerics;
+using SkyOrchard.Engine.Hosting;
+using SkyOrchard.Game.Orchard;
+using SkyOrchard.Game.Scenes;
+
+namespace SkyOrchard.Play.Bench;
+
+/// <summary>
+/// How close the island's workers (gatherers and hunters) come to each other, read after every frame of a run:
+/// the smallest distance between any two, on the ground, against a worker's width (twice its agent's radius).
+/// The reading itself compares every pair, which is cheap for an island's workforce and is what a player sees.
+/// </summary>
+internal static class CrowdSpacing
+{
+    /// <summary>A pair this much closer than a width still counts as apart: the float noise of walking at the edge.</summary>
+    public const float Tolerance = 1e-3f;
+
+    /// <summary>Frames after the first reading that the second figure leaves out: the hiring's first steps.</summary>
+    public const int SettleFrames = 600;
+
+    /// <summary>
+    /// The busiest save played from its boot for <paramref name="seconds"/> of game time, tapped into play when
+    /// the headless run's script taps, its workers read after every frame from the first.
+    /// </summary>
+    public static Reading FullPlayRun(FullPlay play, double seconds)
+    {
+        ArgumentNullException.ThrowIfNull(play);
+        using var host = play.Boot();
+        var frames = (int)Math.Round(seconds / host.FrameStep);
+        return Measure(host, frames, (int)Math.Round(FullPlay.TapSeconds / host.FrameStep));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="host"/> for <paramref name="frames"/> frames, reading the workers after each; taps the
+    /// play field before frame <paramref name="tapFrame"/> when it is one of them.
+    /// </summary>
+    public static Reading Measure(HeadlessHost host, int frames, int tapFrame = -1)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        // The level is loaded a few frames after the boot, and again on a restart.
+        EmployeesManager? employees = null;
+        var smallest = float.MaxValue;
+        var width = 0f;
+        var closeFrames = 0;
+        var smallestFrame = 0;
+        var settled = float.MaxValue;
+        var first = -1;
+        var positions = new List<Vector2>();
+        for (var frame = 0; frame < frames; frame++)
+        {
+            if (frame == tapFrame)
+            {
+                host.Tap(GameLayout.PlayField);
+            }
+            host.Step();
+            if (employees is null || employees.IsDestroyed)
+            {
+                employees = host.World.FindFirst<EmployeesManager>();
+                if (employees is null)
+                {
+                    continue;
+                }
+            }
+            positions.Clear();
+            var frameWidth = Collect(employees, positions);
+            width = MathF.Max(width, frameWidth);
+            var frameSmallest = float.MaxValue;
+            for (var i = 0; i < positions.Count; i++)
+            {
+                for (var j = i + 1; j < positions.Count; j++)
+                {
+                    frameSmallest = MathF.Min(frameSmallest, Vector2.Distance(positions[i], positions[j]));
+                }
+            }
+            first = first < 0 ? frame : first;
+            if (frame >= first + SettleFrames)
+            {
+                settled = MathF.Min(settled, frameSmallest);
+            }
+            if (frameSmallest < frameWidth - Tolerance)
+            {
+                closeFrames++;
+            }
+            if (frameSmallest < smallest)
+            {
+                smallest = frameSmallest;
+                smallestFrame = frame;
+            }
+        }
+        return new Reading(smallest, width, closeFrames, frames, smallestFrame, settled);
+    }
+
+    // The workers' ground positions; the width is the widest worker's.
+    private static float Collect(EmployeesManager employees, List<Vector2> positions)
+    {
+        var width = 0f;
+        for (var i = 0; i < employees.Gatherers.Count; i++)
+        {
+            width = MathF.Max(width, Add(employees.Gatherers[i], positions));
+        }
+        for (var i = 0; i < employees.Hunters.Count; i++)
+        {
+            width = MathF.Max(width, Add(employees.Hunters[i], positions));
+        }
+        return width;
+    }
+
+    private static float Add(Employee worker, List<Vector2> positions)
+    {
+        var at = worker.Transform.Position;
+        positions.Add(new Vector2(at.X, at.Z));
+        return 2f * worker.Agent.Radius;
+    }
+
+    /// <summary>
+    /// The smallest distance seen (and the smallest once <see cref="SettleFrames"/> have passed), a worker's width,
+    /// and in how many frames some pair stood closer than a width.
+    /// </summary>
+    public readonly record struct Reading(float Smallest, float Width, int CloseFrames, int Frames, int SmallestFrame, float SmallestSettled)
+    {
+        /// <summary>No two workers ever closer than a width (within <see cref="Tolerance"/>).</summary>
+        public bool KeptApart => Smallest >= Width - Tolerance;
+
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+            $"smallest distance between two workers {Smallest:0.000} (a worker is {Width:0.000} wide, {Smallest / Width:P1} of it, at frame {SmallestFrame}), {SmallestSettled:0.000} after the first {SettleFrames} frames; " +
+            $"closer than a width in {CloseFrames} of {Frames} frames");
+    }
+}
