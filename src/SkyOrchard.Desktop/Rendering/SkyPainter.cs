@@ -22,8 +22,11 @@ public sealed class SkyPainter
 
     private const int StarSeed = 20240611;
 
-    /// <summary>How far a full lightning flash turns the sky toward its cold white.</summary>
-    private const float FlashShare = 0.65f;
+    /// <summary>
+    /// How far a full lightning flash turns the sky toward its cold white: under half, so the storm's sky stays
+    /// grey enough for the bolt's white core to stand out on the very frame it strikes.
+    /// </summary>
+    private const float FlashShare = 0.4f;
 
     private static readonly EngineColor FlashColor = new(0.86f, 0.9f, 1f, 1f);
 

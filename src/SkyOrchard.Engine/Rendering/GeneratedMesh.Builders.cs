@@ -105,9 +105,11 @@ public sealed partial class GeneratedMesh
     /// <summary>
     /// A lightning bolt: a jagged ribbon in the XY plane from the origin down <paramref name="length"/>, its
     /// kinks thrown sideways at random, narrowing toward the tip, with one fork off its middle. Faces both ways,
-    /// so it shows from in front and behind.
+    /// so it shows from in front and behind. With a <paramref name="glowWidth"/> the same path is laid a second time,
+    /// wider, in <paramref name="glow"/> and a hair behind it (+Z), so a thin bright core sits on a coloured halo
+    /// that still reads against a sky the flash has turned as pale as the core.
     /// </summary>
-    public static GeneratedMesh LightningBolt(Random random, float length, int segments, float width, Color color)
+    public static GeneratedMesh LightningBolt(Random random, float length, int segments, float width, Color color, float glowWidth = 0f, Color glow = default)
     {
         ArgumentNullException.ThrowIfNull(random);
         if (segments < 2)
@@ -122,7 +124,6 @@ public sealed partial class GeneratedMesh
             var sideways = i == 0 ? 0f : (random.NextSingle() - 0.5f) * step * 1.4f;
             points[i] = new Vector3((i == 0 ? 0f : points[i - 1].X) + sideways, -step * i, 0f);
         }
-        Ribbon(builder, points, width, color);
         var forkAt = segments / 2;
         var fork = new Vector3[Math.Max(2, segments / 3) + 1];
         fork[0] = points[forkAt];
@@ -131,21 +132,29 @@ public sealed partial class GeneratedMesh
         {
             fork[i] = fork[i - 1] + new Vector3(away * step * (0.4f + 0.5f * random.NextSingle()), -step * 0.8f, 0f);
         }
-        Ribbon(builder, fork, width * 0.55f, color);
+        Ribbon(builder, points, width, color, 0f);
+        Ribbon(builder, fork, width * 0.55f, color, 0f);
+        if (glowWidth > 0f)
+        {
+            var behind = 0.02f * length;
+            Ribbon(builder, points, glowWidth, glow, behind);
+            Ribbon(builder, fork, glowWidth * 0.7f, glow, behind);
+        }
         return builder.Build("LightningBolt");
     }
 
     // A strip along the points, tapering from full width to a third of it, with faces toward both -Z and +Z.
-    private static void Ribbon(FlatMeshBuilder builder, Vector3[] points, float width, Color color)
+    private static void Ribbon(FlatMeshBuilder builder, Vector3[] points, float width, Color color, float z)
     {
+        var back = new Vector3(0f, 0f, z);
         for (var i = 0; i + 1 < points.Length; i++)
         {
             var w0 = width * (1f - 0.66f * i / (points.Length - 1)) * 0.5f;
             var w1 = width * (1f - 0.66f * (i + 1) / (points.Length - 1)) * 0.5f;
-            var a = points[i] + new Vector3(-w0, 0f, 0f);
-            var b = points[i] + new Vector3(w0, 0f, 0f);
-            var c = points[i + 1] + new Vector3(w1, 0f, 0f);
-            var d = points[i + 1] + new Vector3(-w1, 0f, 0f);
+            var a = points[i] + back + new Vector3(-w0, 0f, 0f);
+            var b = points[i] + back + new Vector3(w0, 0f, 0f);
+            var c = points[i + 1] + back + new Vector3(w1, 0f, 0f);
+            var d = points[i + 1] + back + new Vector3(-w1, 0f, 0f);
             builder.AddQuad(a, b, c, d, color, -Vector3.UnitZ);
             builder.AddQuad(a, b, c, d, color, Vector3.UnitZ);
         }

@@ -7,15 +7,22 @@ using SkyOrchard.Game.UI;
 namespace SkyOrchard.Game.Scenery;
 
 /// <summary>
-/// Strikes lightning at random spots of a square around its effects' parent at a fixed interval while it is
-/// switched on; the scenery switches it on in height band 2 only. Off from the moment it is created.
+/// Strikes lightning at random spots of a box around its effects' parent, to either side of a clear middle strip,
+/// at a fixed interval while it is switched on; the scenery switches it on in height band 2 only. Off from the
+/// moment it is created.
 /// </summary>
 public sealed class LightningEmitter : Component
 {
     internal ParticlesPool _particles = new();
 
-    /// <summary>Half the side of the square strikes land in, local units.</summary>
+    /// <summary>How far to either side strikes land at most, local units.</summary>
     internal float _radius = 5f;
+
+    /// <summary>Half the width of the strip down the middle that strikes keep out of: none lands straight behind the island.</summary>
+    internal float _clear;
+
+    /// <summary>How far ahead or back strikes land at most, local units.</summary>
+    internal float _depth = 5f;
 
     /// <summary>Seconds between strikes.</summary>
     internal float _frequency = 0.5f;
@@ -53,8 +60,10 @@ public sealed class LightningEmitter : Component
         _timeLeft += _frequency;
         // Where a strike lands is looks only: it draws from the looks' source, never the game's.
         var looks = World.PresentationRandom;
-        var range = new Vector2(-_radius, _radius);
-        var spot = new Vector3(range.RandomValue(looks), 0f, range.RandomValue(looks));
+        var unit = new Vector2(-1f, 1f);
+        var across = unit.RandomValue(looks);
+        var side = across < 0f ? -1f : 1f;
+        var spot = new Vector3(side * _clear + across * (_radius - _clear), 0f, unit.RandomValue(looks) * _depth);
         _particles.PlayAt(spot);
         var world = Transform.TransformPoint(spot);
         var flashed = _bolt is not null && _bolt.Strike(world);

@@ -20,40 +20,50 @@ public static partial class EnvironmentBuilder
     {
         // A fixed seed: the ground looks the same in every run, whatever the game's own random source does.
         var random = new Random(5150);
-        // Farmland in olive, straw and ploughed earth, far from the island's bright lawn, so the island stands out
-        // against the ground it flies over instead of melting into it.
-        var fields = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 2.5f, Color.FromHex("#7D8A3E"), Color.FromHex("#A39A55"));
-        var river = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 3.5f, Color.FromHex("#6F853F"), Color.FromHex("#92985A"));
-        var forest = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 5f, Color.FromHex("#3B5E34"), Color.FromHex("#56713F"));
+        // Hedgerow green under a patchwork of fields in wheat, ploughed earth, straw, ochre, lavender and dark crop
+        // rows, all far from the island's bright lawn, so the ground reads as farmland under the haze and the island
+        // stands out against it instead of melting into it. Every tile is low and even enough for the fields to lie
+        // on top of its hills.
+        var fields = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 2.5f, Color.FromHex("#4F6B2E"), Color.FromHex("#667A36"));
+        var river = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 2.5f, Color.FromHex("#4F6B2E"), Color.FromHex("#6F7F3A"));
+        var forest = GeneratedMesh.TerrainTile(random, TileWidth, TileLength, 9, 6, 2.5f, Color.FromHex("#35552C"), Color.FromHex("#4A6634"));
 
-        var crops = new[] { Color.FromHex("#E2C457"), Color.FromHex("#A5714A"), Color.FromHex("#C9A25E"), Color.FromHex("#8E9E48") };
-        var patches = new (Vector3 Position, Vector3 Size, Color Color)[12];
+        var crops = new[]
+        {
+            Color.FromHex("#F0C43C"), Color.FromHex("#9A5A34"), Color.FromHex("#E2CC8E"), Color.FromHex("#D0853A"),
+            Color.FromHex("#9A78C8"), Color.FromHex("#2F5A2A"), Color.FromHex("#C4A04A"),
+        };
+        // Seven columns by four rows of fields, a little staggered, with a hedge of ground showing between them.
+        var patches = new (Vector3 Position, Vector3 Size, Color Color)[28];
         for (var i = 0; i < patches.Length; i++)
         {
-            var column = i % 6;
-            var row = i / 6;
-            patches[i] = (new Vector3(-65f + 26f * column, 2.7f, -32f + 34f * row + 6f * (column % 2)), new Vector3(20f, 0.3f, 24f), crops[(i + row) % crops.Length]);
+            var column = i % 7;
+            var row = i / 7;
+            patches[i] = (new Vector3(-72f + 24f * column, 2.7f, -45f + 30f * row + 5f * (column % 2)), new Vector3(21f, 0.3f, 26f), crops[(i * 3 + row) % crops.Length]);
         }
+        // Nothing tall stands in the strip of ground that passes straight under the island, or it would seem to
+        // prop the island up from below.
         var trees = new Vector3[14];
         for (var i = 0; i < trees.Length; i++)
         {
-            trees[i] = new Vector3(-80f + 160f * random.NextSingle(), 5f, -50f + 100f * random.NextSingle());
+            var x = -80f + 160f * random.NextSingle();
+            trees[i] = new Vector3(MathF.CopySign(ClearStrip + MathF.Abs(x) * (80f - ClearStrip) / 80f, x), 5f, -50f + 100f * random.NextSingle());
         }
+        var bankFields = patches.Where(p => MathF.Abs(p.Position.Z - 10f) > 22f).ToArray();
 
         return
         [
             new Template("Ground Fields", root =>
             {
                 var tile = BuildTile(root, fields, groundMaterial);
-                foreach (var (position, size, color) in patches)
-                {
-                    Part(tile, "Field", PrimitiveShape.Cube, position, size, color, groundMaterial);
-                }
-                // A lane between the rows of fields and a hamlet of white houses with red roofs beside it.
-                Part(tile, "Lane", PrimitiveShape.Cube, new Vector3(0f, 2.8f, -9f), new Vector3(TileWidth, 0.3f, 2.5f), Color.FromHex("#E9DDB8"), groundMaterial);
+                Fields(tile, patches, groundMaterial);
+                // A lane between the rows of fields and a hamlet of white houses with red roofs beside it, off to
+                // the side of the island's path.
+                Part(tile, "Lane", PrimitiveShape.Cube, new Vector3(0f, 2.9f, -19f), new Vector3(TileWidth, 0.3f, 2.5f), Color.FromHex("#F2E6C2"), groundMaterial);
+                Part(tile, "Lane", PrimitiveShape.Cube, new Vector3(-26f, 2.9f, 0f), new Vector3(2.5f, 0.3f, TileLength), Color.FromHex("#F2E6C2"), groundMaterial);
                 for (var i = 0; i < 5; i++)
                 {
-                    var house = new Vector3(-20f + 9f * i, 4f, -4f + 4f * (i % 2));
+                    var house = new Vector3(ClearStrip + 2f + 8f * i, 4.2f, -13f + 4f * (i % 2));
                     Part(tile, "House", PrimitiveShape.Cube, house, new Vector3(5f, 3f, 4f), Color.FromHex("#F4EFE4"), groundMaterial);
                     Part(tile, "Roof", PrimitiveShape.Cone, house + new Vector3(0f, 2.6f, 0f), new Vector3(6.5f, 2.4f, 5.5f), Color.FromHex("#C9503C"), groundMaterial);
                 }
@@ -61,18 +71,31 @@ public static partial class EnvironmentBuilder
             new Template("Ground River", root =>
             {
                 var tile = BuildTile(root, river, groundMaterial);
-                Part(tile, "River", PrimitiveShape.Cube, new Vector3(0f, 3.6f, 10f), new Vector3(TileWidth, 0.3f, 12f), Color.FromHex("#4FA3F0"), groundMaterial);
-                Part(tile, "Bank", PrimitiveShape.Cube, new Vector3(0f, 3.5f, 10f), new Vector3(TileWidth, 0.25f, 17f), Color.FromHex("#E8D9A0"), groundMaterial);
+                Fields(tile, bankFields, groundMaterial);
+                Part(tile, "River", PrimitiveShape.Cube, new Vector3(0f, 3.0f, 10f), new Vector3(TileWidth, 0.3f, 12f), Color.FromHex("#4FA3F0"), groundMaterial);
+                Part(tile, "Bank", PrimitiveShape.Cube, new Vector3(0f, 2.9f, 10f), new Vector3(TileWidth, 0.25f, 17f), Color.FromHex("#E8D9A0"), groundMaterial);
             }),
             new Template("Ground Forest", root =>
             {
                 var tile = BuildTile(root, forest, groundMaterial);
+                Fields(tile, bankFields, groundMaterial);
                 foreach (var position in trees)
                 {
                     Part(tile, "Pine", PrimitiveShape.Cone, position + new Vector3(0f, 3f, 0f), new Vector3(6f, 10f, 6f), Color.FromHex("#1F5E30"), groundMaterial);
                 }
             }),
         ];
+    }
+
+    /// <summary>Half the width, in tile units, of the strip down the ground's middle that houses and trees keep out of.</summary>
+    public const float ClearStrip = 14f;
+
+    private static void Fields(Transform tile, IEnumerable<(Vector3 Position, Vector3 Size, Color Color)> patches, Material material)
+    {
+        foreach (var (position, size, color) in patches)
+        {
+            Part(tile, "Field", PrimitiveShape.Cube, position, size, color, material);
+        }
     }
 
     // Root: the tile and its mesh; the two triggers two levels below it, at its front and rear edges, so the far

@@ -93,19 +93,29 @@ public static partial class EnvironmentBuilder
     /// <summary>Bolt shapes a strike shows in turn.</summary>
     public const int BoltShapes = 4;
 
-    // The strikes a player sees: a few bolt shapes from a fixed seed, so every run draws the same storm, each an
-    // unlit white-blue ribbon hidden until a strike shows it.
+    /// <summary>How long a bolt is, world units: from just under the top panels to the open sky below the island.</summary>
+    public const float BoltLength = 19f;
+
+    // Kinks and width are laid out this much wider than they are shown, then the shape is narrowed to it: the
+    // bolt stays in the strip of sky beside the island instead of zigzagging across it.
+    private const float BoltNarrowing = 0.5f;
+
+    // The strikes a player sees: a few bolt shapes from fixed seeds, so every run draws the same storm. Each is a
+    // white core on a violet halo, unlit and over-bright so the storm's haze cannot grey it, hidden until a strike
+    // shows it.
     private static LightningBolt BuildBolt(Transform levelRoot)
     {
         var world = levelRoot.GameObject.World;
         var obj = new GameObject(world, "Lightning Bolt", levelRoot);
-        var random = new Random(7311);
         var material = new Material("Bolt", "Unlit");
+        material.SetColor(Material.EmissionColorProperty, new Color(0.25f, 0.25f, 0.3f));
         var renderers = new MeshRenderer[BoltShapes];
         for (var i = 0; i < renderers.Length; i++)
         {
-            var mesh = GeneratedMesh.LightningBolt(random, 16f, 9, 0.5f, new Color(0.92f, 0.96f, 1f));
+            var mesh = GeneratedMesh.LightningBolt(new Random(7311 + i), BoltLength, 9, 0.34f / BoltNarrowing, Color.White,
+                1.1f / BoltNarrowing, new Color(0.42f, 0.34f, 0.95f));
             var shape = new GameObject(world, "Bolt Shape", obj.Transform);
+            shape.Transform.LocalScale = new Vector3(BoltNarrowing, 1f, 1f);
             renderers[i] = shape.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = mesh;
@@ -116,16 +126,17 @@ public static partial class EnvironmentBuilder
         return obj.AddComponent<LightningBolt>(b =>
         {
             b._bolts = renderers;
-            b._reach = 16f;
+            b._reach = BoltLength;
         });
     }
 
-    // Four bolts in turn, striking around a point below and ahead of the island.
+    // Four bolts in turn, striking in the open sky to either side of the island and a little behind it: seen from
+    // the camera each one runs from under the top panels, past the island's rim, down into the sky below it.
     private static LightningEmitter BuildLightning(Transform levelRoot)
     {
         var world = levelRoot.GameObject.World;
         var obj = new GameObject(world, "Lightning", levelRoot);
-        obj.Transform.LocalPosition = new Vector3(0f, -8f, 16f);
+        obj.Transform.LocalPosition = new Vector3(0f, -17.5f, 10f);
         var bolts = new List<ParticleEffect>(4);
         for (var i = 0; i < 4; i++)
         {
@@ -150,7 +161,9 @@ public static partial class EnvironmentBuilder
         {
             l._bolt = seen;
             l._particles._pool = bolts;
-            l._radius = 8f;
+            l._radius = 6.8f;
+            l._clear = 5.8f;
+            l._depth = 1f;
             l._frequency = 0.7f;
         });
     }
