@@ -59,6 +59,42 @@ public sealed class LightningEmitterTests
         Assert.InRange(strikes.Count, 19, 21);
     }
 
+    [Fact]
+    public void With_a_clear_middle_strip_every_strike_lands_beside_it_within_the_box_and_the_game_source_is_untouched()
+    {
+        using var host = new HeadlessHost(new WorldOptions { Seed = 5 }, frameStep: 0.25f);
+        var root = new GameObject(host.World, "lightning");
+        var effect = new GameObject(host.World, "bolt", root.Transform).AddComponent<ParticleEffect>(e =>
+        {
+            e.PlayOnAwake = false;
+            e.Looping = false;
+            e.Duration = 0.1f;
+            e.StartLifetime = 0.05f;
+        });
+        var emitter = root.AddComponent<LightningEmitter>(l =>
+        {
+            l._particles._pool = [effect];
+            l._radius = 7f;
+            l._clear = 5f;
+            l._depth = 1f;
+            l._frequency = 0.25f;
+        });
+        var untouched = new Random(5).Next();
+        var sides = new HashSet<float>();
+        emitter.Enabled = true;
+        for (var frame = 0; frame < 80; frame++)
+        {
+            host.Step();
+            var p = effect.Transform.LocalPosition;
+            Assert.InRange(MathF.Abs(p.X), 5f, 7f);
+            Assert.InRange(p.Z, -1f, 1f);
+            sides.Add(MathF.Sign(p.X));
+        }
+
+        Assert.Equal(2, sides.Count);
+        Assert.Equal(untouched, host.World.Random.Next());
+    }
+
     // A bolt played this frame is emitting and has not advanced yet (the bolts update before the emitter);
     // stopping it at once lets the next play be seen as new.
     private static int TakeStrikes(List<ParticleEffect> effects)
