@@ -24,7 +24,9 @@ internal sealed class GameFixture : IDisposable
 {
     /// <param name="firstRun">Whether the first-run tutorial plays; by default the save says it is done.</param>
     /// <param name="source">Tables a level load reads again once edited; when given, <paramref name="data"/> is not used.</param>
-    public GameFixture(MemoryPreferenceStore? preferences = null, GameData? data = null, bool firstRun = false, GameDataSource? source = null)
+    /// <param name="seed">The game's random source; every fixture plays the same game unless told otherwise.</param>
+    /// <param name="frameStep">Seconds of game time a frame, as a slow or stalling window takes.</param>
+    public GameFixture(MemoryPreferenceStore? preferences = null, GameData? data = null, bool firstRun = false, GameDataSource? source = null, int seed = 3, float frameStep = HeadlessHost.DefaultFrameStep)
     {
         Preferences = preferences ?? new MemoryPreferenceStore();
         if (!firstRun && !Preferences.HasKey(SaveKeys.Stored.Tutorial))
@@ -32,7 +34,7 @@ internal sealed class GameFixture : IDisposable
             Preferences.SetInt(SaveKeys.Stored.Tutorial, 1);
             Preferences.Flush();
         }
-        Host = new HeadlessHost(new WorldOptions { Seed = 3, Log = Log, Preferences = Preferences, Analytics = Analytics, HapticsDevice = Haptics });
+        Host = new HeadlessHost(new WorldOptions { Seed = seed, Log = Log, Preferences = Preferences, Analytics = Analytics, HapticsDevice = Haptics }, frameStep);
         GameScenes.Boot(World, source ?? GameDataSource.Fixed(data ?? GameData.Load()));
         Assert.True(Host.RunUntil(() => World.FindFirst<IslandGameObject>()?.IsStarted == true, 1), "the level never started");
     }
