@@ -208,7 +208,37 @@ internal static class RendererBenchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"renderer bare loop ({scenePart}): {bareMs:0.000} ms/frame, {1000.0 / bareMs:0} fps ({MeshDraws(recording)}, {recording.Count(DrawKind.Quad) + recording.Count(DrawKind.Triangle)} quads and triangles, {recording.Count(DrawKind.Text)} texts); renderer/bare {ratio:0.00}x{verdict}"));
         Breakdown(output, scenePart, renderer.Device, recording);
+        CompareInstancing(output, scenePart, renderer, Scene);
         ComparePictures(output, scenePart, $"{label}-{scene.Name.Split(',')[0]}".Replace(' ', '-'), renderer, world, viewport);
+    }
+
+    /// <summary>
+    /// Whole frames with every mesh drawn on its own and instanced, taking turns in slices as the scene and the
+    /// bare loop do, so a busy machine weighs on both alike.
+    /// </summary>
+    private static void CompareInstancing(TextWriter output, string label, Renderer renderer, Action scene)
+    {
+        if (!renderer.Device.CanInstance)
+        {
+            return;
+        }
+        var asked = renderer.Instancing;
+        var medians = Interleaved(
+            [
+                () =>
+                {
+                    renderer.Instancing = false;
+                    scene();
+                },
+                () =>
+                {
+                    renderer.Instancing = true;
+                    scene();
+                },
+            ], Rounds, SliceSeconds);
+        renderer.Instancing = asked;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"renderer instancing ({label}): single draws {medians[0]:0.000} ms/frame, instanced {medians[1]:0.000} ms/frame, instanced/single {medians[1] / medians[0]:0.00}x"));
     }
 
     /// <summary>
