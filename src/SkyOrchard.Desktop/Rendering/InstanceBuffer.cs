@@ -8,16 +8,21 @@ namespace SkyOrchard.Desktop.Rendering;
 /// The per-instance vertex buffer of the lit shader's instanced variant, filled once a frame with every opaque
 /// instance, and the draws that read runs of it. Each instance carries its model-view-projection matrix made on
 /// the CPU the very way Raylib makes it for a single draw, so both paths put every vertex on the same pixel.
+/// Frames take turns through a few buffers: rewriting the one the last frame drew from could make the driver wait
+/// for that frame to finish.
 /// </summary>
 public sealed class InstanceBuffer : IDisposable
 {
     private const int GlFloat = 0x1406;
+    private const int Buffers = 3;
     private static readonly int Stride = Marshal.SizeOf<Gpu>();
 
     private readonly LitShader _lit;
+    private readonly uint[] _vbos = new uint[Buffers];
+    private readonly int[] _capacities = new int[Buffers];
     private Gpu[] _data = new Gpu[256];
+    private int _current;
     private uint _vbo;
-    private int _capacityBytes;
 
     public InstanceBuffer(LitShader lit)
     {
@@ -53,22 +58,24 @@ public sealed class InstanceBuffer : IDisposable
         {
             return;
         }
+        _current = (_current + 1) % Buffers;
         fixed (Gpu* data = _data)
         {
-            if (bytes > _capacityBytes)
+            if (bytes > _capacities[_current])
             {
-                if (_vbo != 0)
+                if (_vbos[_current] != 0)
                 {
-                    Rlgl.UnloadVertexBuffer(_vbo);
+                    Rlgl.UnloadVertexBuffer(_vbos[_current]);
                 }
-                _capacityBytes = _data.Length * Stride;
-                _vbo = Rlgl.LoadVertexBuffer(data, _capacityBytes, true);
+                _capacities[_current] = _data.Length * Stride;
+                _vbos[_current] = Rlgl.LoadVertexBuffer(data, _capacities[_current], true);
             }
             else
             {
-                Rlgl.UpdateVertexBuffer(_vbo, data, bytes, 0);
+                Rlgl.UpdateVertexBuffer(_vbos[_current], data, bytes, 0);
             }
         }
+        _vbo = _vbos[_current];
         Rlgl.DisableVertexBuffer();
     }
 
@@ -107,11 +114,15 @@ public sealed class InstanceBuffer : IDisposable
 
     public void Dispose()
     {
-        if (_vbo != 0)
+        for (var i = 0; i < Buffers; i++)
         {
-            Rlgl.UnloadVertexBuffer(_vbo);
-            _vbo = 0;
+            if (_vbos[i] != 0)
+            {
+                Rlgl.UnloadVertexBuffer(_vbos[i]);
+                _vbos[i] = 0;
+            }
         }
+        _vbo = 0;
     }
 
     private static void Columns(int location, int columns, int offset)
