@@ -26,7 +26,7 @@ internal readonly record struct DrawStats(int Batches, int TextureSwitches, int 
             var c = commands[i];
             switch (c.Kind)
             {
-                case DrawKind.Mesh:
+                case DrawKind.Mesh or DrawKind.MeshInstanced:
                     batches++;
                     if (!lastWasMesh)
                     {

@@ -43,7 +43,7 @@ internal static class RendererBenchmark
             return;
         }
         var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS");
-        output.WriteLine($"renderer: {Width}x{Height}, uncapped, LIBGL_ALWAYS_SOFTWARE={Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") ?? "unset"}, LP_NUM_THREADS={threads ?? "unset"}");
+        output.WriteLine($"renderer: {Width}x{Height}, uncapped, LIBGL_ALWAYS_SOFTWARE={Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") ?? "unset"}, LP_NUM_THREADS={threads ?? "unset"}, instancing {(MeshInstancing.FromEnvironment() ? "on" : "off")}");
         // A virtual X server resets when its last client leaves, and a window opened during the reset fails; our
         // own idle connection keeps the display up between the two windows.
         var display = HoldDisplay();
@@ -206,8 +206,114 @@ internal static class RendererBenchmark
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"renderer ({scenePart}): {frameMs:0.000} ms/frame, {1000.0 / frameMs:0} fps (drawing {drawMs:0.000} ms, engine {engineMs:0.000} ms), {sceneBytes:0} B/frame; {meshes} meshes, {particles} particles, {elements} canvas elements; load average {LoadAverage()}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"renderer bare loop ({scenePart}): {bareMs:0.000} ms/frame, {1000.0 / bareMs:0} fps ({recording.Count(DrawKind.Mesh)} meshes, {recording.Count(DrawKind.Quad) + recording.Count(DrawKind.Triangle)} quads and triangles, {recording.Count(DrawKind.Text)} texts); renderer/bare {ratio:0.00}x{verdict}"));
+            $"renderer bare loop ({scenePart}): {bareMs:0.000} ms/frame, {1000.0 / bareMs:0} fps ({MeshDraws(recording)}, {recording.Count(DrawKind.Quad) + recording.Count(DrawKind.Triangle)} quads and triangles, {recording.Count(DrawKind.Text)} texts); renderer/bare {ratio:0.00}x{verdict}"));
         Breakdown(output, scenePart, renderer.Device, recording);
+        CompareInstancing(output, scenePart, renderer, Scene);
+        ComparePictures(output, scenePart, $"{label}-{scene.Name.Split(',')[0]}".Replace(' ', '-'), renderer, world, viewport);
+    }
+
+    /// <summary>
+    /// Whole frames with every mesh drawn on its own and instanced, taking turns in slices as the scene and the
+    /// bare loop do, so a busy machine weighs on both alike.
+    /// </summary>
+    private static void CompareInstancing(TextWriter output, string label, Renderer renderer, Action scene)
+    {
+        if (!renderer.Device.CanInstance)
+        {
+            return;
+        }
+        var asked = renderer.Instancing;
+        var medians = Interleaved(
+            [
+                () =>
+                {
+                    renderer.Instancing = false;
+                    scene();
+                },
+                () =>
+                {
+                    renderer.Instancing = true;
+                    scene();
+                },
+            ], Rounds, SliceSeconds);
+        renderer.Instancing = asked;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"renderer instancing ({label}): single draws {medians[0]:0.000} ms/frame, instanced {medians[1]:0.000} ms/frame, instanced/single {medians[1] / medians[0]:0.00}x"));
+    }
+
+    /// <summary>
+    /// The same frame of the world drawn with every mesh on its own and instanced: how many pixels differ, beside
+    /// how many differ between two draws of the frame on its own (nothing should). With SKYORCHARD_BENCH_PICTURES
+    /// naming a folder the pictures are saved there too.
+    /// </summary>
+    private static void ComparePictures(TextWriter output, string label, string name, Renderer renderer, World world, in CanvasViewport viewport)
+    {
+        if (!renderer.Device.CanInstance)
+        {
+            output.WriteLine($"renderer pictures ({label}): instancing unavailable");
+            return;
+        }
+        var asked = renderer.Instancing;
+        var folder = Environment.GetEnvironmentVariable("SKYORCHARD_BENCH_PICTURES");
+        var pictures = new Image[3];
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            renderer.Instancing = i == 2;
+            Raylib.BeginDrawing();
+            renderer.Draw(world, viewport);
+            Rlgl.DrawRenderBatchActive();
+            pictures[i] = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+        }
+        renderer.Instancing = asked;
+        var control = DifferingPixels(pictures[0], pictures[1]);
+        var instanced = DifferingPixels(pictures[1], pictures[2]);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+            Raylib.ExportImage(pictures[1], Path.Combine(folder, $"{name}-single.png"));
+            Raylib.ExportImage(pictures[2], Path.Combine(folder, $"{name}-instanced.png"));
+        }
+        foreach (var picture in pictures)
+        {
+            Raylib.UnloadImage(picture);
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"renderer pictures ({label}): instanced against single draws {instanced} of {pictures[1].Width * pictures[1].Height} pixels differ (two single-draw frames: {control})"));
+    }
+
+    private static unsafe int DifferingPixels(Image a, Image b)
+    {
+        var pixels = a.Width * a.Height;
+        var left = (uint*)a.Data;
+        var right = (uint*)b.Data;
+        var differing = 0;
+        for (var i = 0; i < pixels; i++)
+        {
+            if (left[i] != right[i])
+            {
+                differing++;
+            }
+        }
+        return differing;
+    }
+
+    /// <summary>Single mesh draws, and instanced ones with how many meshes they draw.</summary>
+    private static string MeshDraws(DrawRecording recording)
+    {
+        var instances = 0;
+        foreach (var command in recording.Commands)
+        {
+            if (command.Kind == DrawKind.MeshInstanced)
+            {
+                instances += command.Count;
+            }
+        }
+        var single = recording.Count(DrawKind.Mesh);
+        var instanced = recording.Count(DrawKind.MeshInstanced);
+        return instanced == 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{single} meshes")
+            : string.Create(CultureInfo.InvariantCulture, $"{single} single mesh draws and {instanced} instanced ones of {instances} meshes");
     }
 
     /// <summary>

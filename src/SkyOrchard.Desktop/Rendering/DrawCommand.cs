@@ -33,4 +33,7 @@ public struct DrawCommand
     public ViewSetup View;
     public CanvasViewport Viewport;
     public LightSetup Light;
+    public MeshInstance[]? Instances;
+    public int First;
+    public int Count;
 }

@@ -9,15 +9,20 @@ namespace SkyOrchard.Desktop.Rendering;
 /// Funnelling them through one place lets the renderer benchmark record one frame's calls and replay them as
 /// a bare loop with no scene walk, so the two differ by exactly the renderer's own work.
 /// </summary>
-public sealed class DrawDevice
+public sealed class DrawDevice : IDisposable
 {
     private readonly LitShader _lit;
+    private readonly InstanceBuffer? _instances;
     private uint _whiteTexture;
 
     public DrawDevice(LitShader lit)
     {
         _lit = lit;
+        _instances = lit.CanInstance ? new InstanceBuffer(lit) : null;
     }
+
+    /// <summary>Whether <see cref="Instances"/> and <see cref="MeshInstanced"/> can draw: the lit shader's instanced variant was built.</summary>
+    public bool CanInstance => _instances is not null;
 
     /// <summary>When set, every call is also appended here.</summary>
     public DrawRecording? Recording { get; set; }
@@ -82,6 +87,31 @@ public sealed class DrawDevice
         }
         // Raylib's matrices are column-major with translation in the last column: the transpose of ours.
         Raylib.DrawMesh(mesh, _lit.Material, Matrix4x4.Transpose(world));
+        if (doubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>Hands the GPU this frame's instances for <see cref="MeshInstanced"/>; inside the 3D pass, whose view it reads.</summary>
+    public void Instances(ReadOnlySpan<MeshInstance> instances)
+    {
+        if (Recording is { } recording)
+        {
+            recording.Add(new DrawCommand { Kind = DrawKind.Instances, Instances = instances.ToArray() });
+        }
+        _instances!.Upload(instances, Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+    }
+
+    /// <summary>One draw of <paramref name="count"/> copies of the mesh, from the <paramref name="first"/> instance last handed over.</summary>
+    public void MeshInstanced(Mesh mesh, int first, int count, bool doubleSided)
+    {
+        Recording?.Add(new DrawCommand { Kind = DrawKind.MeshInstanced, Mesh = mesh, First = first, Count = count, Flag3 = doubleSided });
+        if (doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        _instances!.Draw(mesh, first, count);
         if (doubleSided)
         {
             Rlgl.EnableBackfaceCulling();
@@ -188,6 +218,12 @@ public sealed class DrawDevice
                 case DrawKind.Mesh:
                     Mesh(c.Mesh, c.Matrix, c.Color4, c.A, c.Flag1, c.Flag2, c.Flag3);
                     break;
+                case DrawKind.Instances:
+                    Instances(c.Instances);
+                    break;
+                case DrawKind.MeshInstanced:
+                    MeshInstanced(c.Mesh, c.First, c.Count, c.Flag3);
+                    break;
                 case DrawKind.Blending:
                     Blending(c.Flag1);
                     break;
@@ -207,5 +243,7 @@ public sealed class DrawDevice
         }
     }
 
-    private static bool IsDrawing(DrawKind kind) => kind is DrawKind.Clear or DrawKind.Gradient or DrawKind.Mesh or DrawKind.Quad or DrawKind.Triangle or DrawKind.Text;
+    public void Dispose() => _instances?.Dispose();
+
+    private static bool IsDrawing(DrawKind kind) => kind is DrawKind.Clear or DrawKind.Gradient or DrawKind.Mesh or DrawKind.MeshInstanced or DrawKind.Quad or DrawKind.Triangle or DrawKind.Text;
 }

@@ -7,6 +7,8 @@ public enum DrawKind
     Begin3D,
     End3D,
     Mesh,
+    Instances,
+    MeshInstanced,
     DepthWrite,
     Blending,
     Quad,

@@ -36,7 +36,65 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private static readonly string FragmentSource = FragmentTemplate
+    // The instanced variant: the model and model-view-projection matrices, colour and emission come per instance;
+    // shading rides in the emission's fourth component (1 flat, 2 unlit, 3 both). The normal matrix is the
+    // cofactor matrix of the model's 3 x 3, which is its inverse transpose times the determinant: normalising takes
+    // the scale out, the determinant's sign is put back for mirrored models.
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 6) in mat4 instanceMvp;
+        layout(location = 10) in mat4 instanceModel;
+        layout(location = 14) in vec4 instanceColor;
+        layout(location = 15) in vec4 instanceEmission;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        flat out vec4 baseColor;
+        flat out vec3 emission;
+        flat out vec2 shading;
+        void main()
+        {
+            fragPosition = vec3(instanceModel * vec4(vertexPosition, 1.0));
+            mat3 m = mat3(instanceModel);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float mirrored = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(cofactor * vertexNormal * mirrored);
+            fragColor = vertexColor;
+            baseColor = instanceColor;
+            emission = instanceEmission.rgb;
+            float unlit = instanceEmission.a > 1.5 ? 1.0 : 0.0;
+            shading = vec2(instanceEmission.a - 2.0 * unlit, unlit);
+            gl_Position = instanceMvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>First of the instanced shader's per-instance attribute locations: MVP 6-9, model 10-13, colour 14, emission 15.</summary>
+    public const int InstanceMvpLocation = 6;
+    public const int InstanceModelLocation = 10;
+    public const int InstanceColorLocation = 14;
+    public const int InstanceEmissionLocation = 15;
+
+    private const string SurfaceUniforms = """
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform vec2 shading;
+        """;
+
+    private const string SurfaceInputs = """
+        flat in vec4 baseColor;
+        flat in vec3 emission;
+        flat in vec2 shading;
+        """;
+
+    private static readonly string FragmentSource = Fragment(SurfaceUniforms);
+
+    private static readonly string InstancedFragmentSource = Fragment(SurfaceInputs);
+
+    private static string Fragment(string surface) => FragmentTemplate
+        .Replace("SURFACE", surface, StringComparison.Ordinal)
         .Replace("HAZE_START", LightSetup.HazeStart.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
         .Replace("HAZE_DEPTH", LightSetup.HazeDepth.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
@@ -45,9 +103,7 @@ public sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
-        uniform vec2 shading;
+        SURFACE
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -77,28 +133,32 @@ public sealed class LitShader : IDisposable
     private readonly int _baseColor;
     private readonly int _emission;
     private readonly int _shading;
-    private readonly int _sunDirection;
-    private readonly int _sunColor;
-    private readonly int _ambient;
-    private readonly int _haze;
-    private readonly int _eye;
+    private readonly LightUniforms _light;
+    private readonly OwnedShader? _instanced;
+    private readonly LightUniforms _instancedLight;
 
-    public unsafe LitShader()
+    /// <param name="instancing">Whether to build the instanced variant too; it is only tried on OpenGL 3.3 and up.</param>
+    public LitShader(bool instancing = true)
     {
         _shader = new OwnedShader(Raylib.LoadShaderFromMemory(VertexSource, FragmentSource));
         var shader = _shader.Handle;
         _baseColor = Raylib.GetShaderLocation(shader, "baseColor");
         _emission = Raylib.GetShaderLocation(shader, "emission");
         _shading = Raylib.GetShaderLocation(shader, "shading");
-        _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        _ambient = Raylib.GetShaderLocation(shader, "ambient");
-        _haze = Raylib.GetShaderLocation(shader, "haze");
-        _eye = Raylib.GetShaderLocation(shader, "eye");
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "softness"), Softness, ShaderUniformDataType.Float);
+        _light = new LightUniforms(shader);
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         _material = new OwnedMaterial(material);
+        if (instancing && Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43)
+        {
+            var instanced = Raylib.LoadShaderFromMemory(InstancedVertexSource, InstancedFragmentSource);
+            // A shader that fails to build comes back as Raylib's default one, which is not ours to unload.
+            if (instanced.Id != 0 && instanced.Id != Rlgl.GetShaderIdDefault())
+            {
+                _instanced = new OwnedShader(instanced);
+                _instancedLight = new LightUniforms(instanced);
+            }
+        }
     }
 
     public Shader Shader => _shader.Handle;
@@ -106,14 +166,19 @@ public sealed class LitShader : IDisposable
     /// <summary>The one material every mesh is drawn with; the per-draw colours go in as uniforms.</summary>
     public Material Material => _material.Handle;
 
+    /// <summary>Whether the instanced variant could be built: without it every mesh is drawn on its own.</summary>
+    public bool CanInstance => _instanced is not null;
+
+    /// <summary>The instanced variant's program; only when <see cref="CanInstance"/>.</summary>
+    public uint InstancedProgram => _instanced!.Handle.Id;
+
     public void SetLight(in LightSetup light)
     {
-        var shader = _shader.Handle;
-        Raylib.SetShaderValue(shader, _sunDirection, light.SunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _sunColor, light.SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _ambient, light.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, _haze, new Vector4(light.HazeColor, light.HazeAmount), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, _eye, light.Eye, ShaderUniformDataType.Vec3);
+        _light.Set(_shader.Handle, light);
+        if (_instanced is not null)
+        {
+            _instancedLight.Set(_instanced.Handle, light);
+        }
     }
 
     /// <summary>The colours and shading of the next mesh drawn.</summary>
@@ -127,7 +192,36 @@ public sealed class LitShader : IDisposable
 
     public void Dispose()
     {
+        _instanced?.Dispose();
         _material.Dispose();
         _shader.Dispose();
+    }
+
+    private readonly struct LightUniforms
+    {
+        private readonly int _sunDirection;
+        private readonly int _sunColor;
+        private readonly int _ambient;
+        private readonly int _haze;
+        private readonly int _eye;
+
+        public LightUniforms(Shader shader)
+        {
+            _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+            _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+            _ambient = Raylib.GetShaderLocation(shader, "ambient");
+            _haze = Raylib.GetShaderLocation(shader, "haze");
+            _eye = Raylib.GetShaderLocation(shader, "eye");
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "softness"), Softness, ShaderUniformDataType.Float);
+        }
+
+        public void Set(Shader shader, in LightSetup light)
+        {
+            Raylib.SetShaderValue(shader, _sunDirection, light.SunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _sunColor, light.SunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _ambient, light.Ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _haze, new Vector4(light.HazeColor, light.HazeAmount), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(shader, _eye, light.Eye, ShaderUniformDataType.Vec3);
+        }
     }
 }

@@ -26,25 +26,23 @@ public sealed class MeshCache : IDisposable
     /// <summary>The GPU mesh for the renderer this frame, or false when it has nothing to draw.</summary>
     public bool TryGet(MeshRenderer renderer, out Mesh mesh)
     {
-        if (renderer.Shape != PrimitiveShape.Generated)
-        {
-            mesh = Primitive(renderer.Shape);
-            return true;
-        }
-        var source = renderer.Mesh;
-        if (source is null || source.TriangleCount == 0)
+        if (!MeshKey.TryOf(renderer, out var key))
         {
             mesh = default;
             return false;
         }
-        if (renderer is SkinnedMeshRenderer skinned && source.BlendShapeCount > 0 && MeshUpload.IsIndexed(source))
-        {
-            mesh = Posed(skinned, source);
-            return true;
-        }
-        mesh = Generated(source);
+        mesh = Get(key);
         return true;
     }
+
+    /// <summary>The GPU mesh for a key <see cref="MeshKey.TryOf"/> gave this frame.</summary>
+    public Mesh Get(in MeshKey key) => key.Source switch
+    {
+        null => Primitive(key.Shape),
+        SkinnedMeshRenderer skinned => Posed(skinned, skinned.Mesh!),
+        GeneratedMesh source => Generated(source),
+        _ => throw new ArgumentException("Not a mesh key.", nameof(key)),
+    };
 
     /// <summary>Call once a frame after drawing: unloads copies that went undrawn too long.</summary>
     public void EndFrame()

@@ -36,7 +36,7 @@ public sealed class Renderer : IDisposable
         Meshes = new MeshCache();
         Device = new DrawDevice(_lit);
         _sky = new SkyPainter(_sprites.Soft.TextureId, _sprites.Soft.UvMin, _sprites.Soft.UvMax);
-        _meshes = new MeshPass(Meshes);
+        _meshes = new MeshPass(Meshes) { Instancing = MeshInstancing.FromEnvironment() };
         _particles = new ParticlePass(_sprites.Soft.TextureId, _sprites.Soft.UvMin, _sprites.Soft.UvMax);
         _weather = new WeatherPass(_sprites.Soft.TextureId, _sprites.Soft.UvMin, _sprites.Soft.UvMax);
         _canvas = new CanvasPainter(_sprites, Fonts);
@@ -51,6 +51,19 @@ public sealed class Renderer : IDisposable
 
     /// <summary>Whether the sky and the 3D picture reach the screen through the edge-smoothing pass (<see cref="EdgeSmoothing"/>).</summary>
     public bool SmoothEdges { get; set; }
+
+    /// <summary>
+    /// Whether opaque meshes of one kind go in one instanced draw (the default; see <see cref="MeshInstancing"/>).
+    /// Where the lit shader's instanced variant could not be built, every mesh is drawn on its own either way.
+    /// </summary>
+    public bool Instancing
+    {
+        get => _meshes.Instancing;
+        set => _meshes.Instancing = value;
+    }
+
+    /// <summary>Whether meshes are drawn instanced this frame: asked for and possible.</summary>
+    public bool DrawsInstanced => _meshes.Instancing && Device.CanInstance;
 
     /// <summary>Mesh renderers, particles and canvas elements drawn in the last frame.</summary>
     public (int Meshes, int Particles, int CanvasElements) LastFrameCounts => (_meshes.DrawnCount, _particles.DrawnCount, _canvas.DrawnCount);
@@ -97,6 +110,7 @@ public sealed class Renderer : IDisposable
     public void Dispose()
     {
         _edges?.Dispose();
+        Device.Dispose();
         Meshes.Dispose();
         _sprites.Dispose();
         _lit.Dispose();
