@@ -19,7 +19,12 @@ public sealed class Gatherer : Employee
     private const float KeepDelay = 0.3f;
 
     /// <summary>Arc of the apple's flight into the hand, world units, and its time in seconds.</summary>
-    private const float AppleJumpHeight = 2f;
+    /// <remarks>
+    /// A hop that stays below the crown: our trees stand about two units tall, so an arc of two units threw every
+    /// picked apple a crown's height above its tree for most of its half second, and with a full crew a few apples
+    /// were always seen hanging in the empty sky. The flight's time, and so the game, is unchanged.
+    /// </remarks>
+    private const float AppleJumpHeight = 0.5f;
     private const float AppleJumpDuration = 0.5f;
 
     internal Transform _fruitPlace = null!;

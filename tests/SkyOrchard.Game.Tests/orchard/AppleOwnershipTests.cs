@@ -21,6 +21,44 @@ public sealed class AppleOwnershipTests
     }
 
     /// <summary>
+    /// A picked apple hops from its branch into the hand: through two minutes of a full crew picking, no apple in
+    /// flight or in a hand rises above the top of the tallest crown, where it would hang in the empty sky.
+    /// </summary>
+    [Fact]
+    public void A_picked_apple_never_flies_above_the_crowns()
+    {
+        using var game = new GameFixture(UpgradesFixture.Save(money: 0, gatherers: 3, hunters: 0, island: 0));
+        game.TapToPlay();
+        var crownTop = float.MinValue;
+        foreach (var renderer in game.World.Components.OfType<MeshRenderer>())
+        {
+            if (renderer.GameObject.Name == "Crown" || renderer.Transform.Parent?.GameObject.Name == "Crown")
+            {
+                var crown = renderer.Transform;
+                crownTop = MathF.Max(crownTop, crown.Position.Y + 0.8f * crown.LossyScale.Y);
+            }
+        }
+        Assert.True(crownTop > 1f, "no tree crown found");
+        var highest = float.MinValue;
+        var picked = 0;
+        for (var frame = 0; frame < 120 * 60; frame++)
+        {
+            game.Host.Step();
+            foreach (var gatherer in game.Gatherers)
+            {
+                if (gatherer.Apple is { } apple && apple.GameObject.ActiveInHierarchy)
+                {
+                    highest = MathF.Max(highest, apple.Transform.Position.Y);
+                    picked++;
+                }
+            }
+        }
+        _output.WriteLine($"crowns reach {crownTop:0.00}; the highest carried apple {highest:0.00}");
+        Assert.True(picked > 0, "no apple was picked");
+        Assert.True(highest < crownTop, $"an apple flew to {highest:0.00}, above the crowns' top at {crownTop:0.00}");
+    }
+
+    /// <summary>
     /// Ten minutes on a young island under heavy raids: bats come every few seconds, six at a time, and fall to two
     /// shots, so the hunters bring them down at every stage of a theft. The island is upgraded on the way and the
     /// level restarted halfway. Every other frame, each apple drawn must be exactly one holder's, under it and near
