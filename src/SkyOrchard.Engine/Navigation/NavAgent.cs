@@ -12,7 +12,7 @@ namespace SkyOrchard.Engine.Navigation;
 /// kept in the area's local space, so it rides a moving island. <see cref="IsStopped"/> halts it where it is,
 /// at once. Without an area it walks straight, at the height it had when given the destination.
 /// </summary>
-public sealed class NavAgent : Component
+public sealed partial class NavAgent : Component
 {
     private const float ArrivalEpsilon = 1e-4f;
 
@@ -66,7 +66,10 @@ public sealed class NavAgent : Component
     /// <summary>Whether it walked in its last frame; standing agents hold their ground and walkers go round them.</summary>
     public bool IsWalking => _walking;
 
-    /// <summary>While set, the agent stands where it is with no velocity; its path is kept for when it is cleared.</summary>
+    /// <summary>
+    /// While set, the agent stands where it is with no velocity, but for a step aside off another standing agent
+    /// (see <see cref="SettleSpeed"/>); its path is kept for when it is cleared.
+    /// </summary>
     public bool IsStopped { get; set; }
 
     /// <summary>The area walked over: the nearest one on this object or its parents, else the world's first.</summary>
@@ -123,6 +126,7 @@ public sealed class NavAgent : Component
             _destination = area.ClampLocal(area.ToLocal(worldPoint));
         }
         HasPath = true;
+        _settling = false;
         _yielded = 0f;
         _pushingThrough = false;
         Plan();
@@ -151,6 +155,7 @@ public sealed class NavAgent : Component
     /// <summary>Forgets the path; the agent stands.</summary>
     public void ResetPath()
     {
+        _settling = false;
         HasPath = false;
         IsPathComplete = false;
         _corners.Clear();
@@ -191,16 +196,25 @@ public sealed class NavAgent : Component
     protected override void OnUpdate()
     {
         _walking = false;
-        if (!HasPath)
+        if (HasPath && !IsStopped)
         {
-            return;
+            _settling = false;
+            Walk();
         }
-        if (IsStopped)
+        else
         {
             _speedNow = 0f;
             _velocity = Vector3.Zero;
-            return;
         }
+        if (!_walking)
+        {
+            KeepStandingRoom();
+        }
+        _restFrame = !_walking && IsAtRest ? (_restFrame < 0 ? Time.FrameCount : _restFrame) : -1;
+    }
+
+    private void Walk()
+    {
         var area = Area;
         if (area is not null)
         {
@@ -292,6 +306,8 @@ public sealed class NavAgent : Component
         var limit = MathF.Max(stepLength, 0.25f * MathF.Max(_speed, 0.5f) * dt) * 1.5f;
         // The room round the step, and the give it may take aside.
         var near = crowd.Near(this, moved, Radius + crowd.Widest + limit);
+        var shouldered = crowd.Shouldered;
+        shouldered.Clear();
         var adjusted = moved;
         for (var i = 0; i < near.Count; i++)
         {
@@ -315,6 +331,7 @@ public sealed class NavAgent : Component
             if (!other._walking && _pushingThrough)
             {
                 other.WriteLocal(area is null ? theirs - direction * overlap : area.ClampLocal(theirs - direction * overlap));
+                shouldered.Add(other);
                 continue;
             }
             var push = direction * overlap;
@@ -326,6 +343,12 @@ public sealed class NavAgent : Component
             }
             adjusted += push;
         }
+        // One shouldered into a third standing agent makes room there at once, not a frame later.
+        for (var i = 0; i < shouldered.Count; i++)
+        {
+            shouldered[i].KeepStandingRoom();
+        }
+        shouldered.Clear();
         if (adjusted == moved)
         {
             return moved;

@@ -24,12 +24,16 @@ internal sealed class NavCrowd
     private int[] _visited = new int[64];
     private readonly Stack<int> _freeSlots = new();
     private readonly List<NavAgent> _near = new();
+    private readonly List<NavAgent> _shouldered = new(8);
     private int _used;
     private int _count;
     private int _visit;
     private long _refreshedFrame = -1;
     private float _cellSize = 1f;
     private float _widest;
+
+    /// <summary>Scratch for a walker's step: the standing agents it shouldered aside, looked at once its step is done.</summary>
+    public List<NavAgent> Shouldered => _shouldered;
 
     /// <summary>The largest radius among the agents, as of the last refresh or addition.</summary>
     public float Widest => _widest;
@@ -167,7 +171,11 @@ internal sealed class NavCrowd
     /// <paramref name="point"/> with its room from every agent of that area, <paramref name="skip"/> and
     /// <paramref name="alsoSkip"/> left out.
     /// </summary>
-    public bool IsClear(NavArea? area, Vector2 point, float radius, NavAgent? skip, NavAgent? alsoSkip)
+    public bool IsClear(NavArea? area, Vector2 point, float radius, NavAgent? skip, NavAgent? alsoSkip) =>
+        IsClear(area, point, radius, skip, alsoSkip, standingOnly: false);
+
+    /// <summary>As <see cref="IsClear(NavArea?, Vector2, float, NavAgent?, NavAgent?)"/>, walkers left out when <paramref name="standingOnly"/>.</summary>
+    public bool IsClear(NavArea? area, Vector2 point, float radius, NavAgent? skip, NavAgent? alsoSkip, bool standingOnly)
     {
         var (low, high) = Span(point, radius + _widest);
         for (var x = low.X; x <= high.X; x++)
@@ -183,7 +191,7 @@ internal sealed class NavCrowd
                 for (var slot = _heads[bucket]; slot != NoSlot; slot = _next[slot])
                 {
                     var other = _agents[slot]!;
-                    if (other == skip || other == alsoSkip || other.Radius <= 0f || other.Area != area)
+                    if (other == skip || other == alsoSkip || other.Radius <= 0f || other.Area != area || (standingOnly && other.IsWalking))
                     {
                         continue;
                     }

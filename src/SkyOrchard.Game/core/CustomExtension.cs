@@ -89,9 +89,21 @@ public static class CustomExtension
 
         object System.Collections.IEnumerator.Current => Current;
 
+        // Made a batch at a time: the pool's high-water mark is how many wait at once, and a crowd's timing can
+        // reach a new one late in play; a batch keeps that from costing an allocation in the middle of it.
+        private const int Batch = 16;
+
         public static DelayedAction Rent(float delay, Action? action)
         {
-            var steps = t_free is { Count: > 0 } free ? free.Pop() : new DelayedAction();
+            var free = t_free ??= new Stack<DelayedAction>(Batch);
+            if (free.Count == 0)
+            {
+                for (var i = 0; i < Batch; i++)
+                {
+                    free.Push(new DelayedAction());
+                }
+            }
+            var steps = free.Pop();
             steps._delay = delay;
             steps._action = action;
             steps._step = 0;

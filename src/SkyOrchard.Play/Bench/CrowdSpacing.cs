@@ -10,6 +10,8 @@ namespace SkyOrchard.Play.Bench;
 /// How close the island's workers (gatherers and hunters) come to each other, read after every frame of a run:
 /// the smallest distance between any two, on the ground, against a worker's width (twice its agent's radius).
 /// The reading itself compares every pair, which is cheap for an island's workforce and is what a player sees.
+/// Pairs of workers both standing (neither agent walked that frame: handing in, picking, waiting at a post) are
+/// read apart as well, since two walkers brushing past each other is passing, but two standing inside each other is a lump.
 /// </summary>
 internal static class CrowdSpacing
 {
@@ -46,7 +48,11 @@ internal static class CrowdSpacing
         var smallestFrame = 0;
         var settled = float.MaxValue;
         var first = -1;
+        var standingSmallest = float.MaxValue;
+        var standingCloseFrames = 0;
+        var standingSmallestFrame = 0;
         var positions = new List<Vector2>();
+        var standing = new List<bool>();
         for (var frame = 0; frame < frames; frame++)
         {
             if (frame == tapFrame)
@@ -63,15 +69,31 @@ internal static class CrowdSpacing
                 }
             }
             positions.Clear();
-            var frameWidth = Collect(employees, positions);
+            standing.Clear();
+            var frameWidth = Collect(employees, positions, standing);
             width = MathF.Max(width, frameWidth);
             var frameSmallest = float.MaxValue;
+            var frameStandingSmallest = float.MaxValue;
             for (var i = 0; i < positions.Count; i++)
             {
                 for (var j = i + 1; j < positions.Count; j++)
                 {
-                    frameSmallest = MathF.Min(frameSmallest, Vector2.Distance(positions[i], positions[j]));
+                    var distance = Vector2.Distance(positions[i], positions[j]);
+                    frameSmallest = MathF.Min(frameSmallest, distance);
+                    if (standing[i] && standing[j])
+                    {
+                        frameStandingSmallest = MathF.Min(frameStandingSmallest, distance);
+                    }
                 }
+            }
+            if (frameStandingSmallest < frameWidth - Tolerance)
+            {
+                standingCloseFrames++;
+            }
+            if (frameStandingSmallest < standingSmallest)
+            {
+                standingSmallest = frameStandingSmallest;
+                standingSmallestFrame = frame;
             }
             first = first < 0 ? frame : first;
             if (frame >= first + SettleFrames)
@@ -88,42 +110,59 @@ internal static class CrowdSpacing
                 smallestFrame = frame;
             }
         }
-        return new Reading(smallest, width, closeFrames, frames, smallestFrame, settled);
+        return new Reading(smallest, width, closeFrames, frames, smallestFrame, settled)
+        {
+            StandingSmallest = standingSmallest,
+            StandingCloseFrames = standingCloseFrames,
+            StandingSmallestFrame = standingSmallestFrame,
+        };
     }
 
-    // The workers' ground positions; the width is the widest worker's.
-    private static float Collect(EmployeesManager employees, List<Vector2> positions)
+    // The workers' ground positions and whether each stands; the width is the widest worker's.
+    private static float Collect(EmployeesManager employees, List<Vector2> positions, List<bool> standing)
     {
         var width = 0f;
         for (var i = 0; i < employees.Gatherers.Count; i++)
         {
-            width = MathF.Max(width, Add(employees.Gatherers[i], positions));
+            width = MathF.Max(width, Add(employees.Gatherers[i], positions, standing));
         }
         for (var i = 0; i < employees.Hunters.Count; i++)
         {
-            width = MathF.Max(width, Add(employees.Hunters[i], positions));
+            width = MathF.Max(width, Add(employees.Hunters[i], positions, standing));
         }
         return width;
     }
 
-    private static float Add(Employee worker, List<Vector2> positions)
+    private static float Add(Employee worker, List<Vector2> positions, List<bool> standing)
     {
         var at = worker.Transform.Position;
         positions.Add(new Vector2(at.X, at.Z));
+        standing.Add(!worker.Agent.IsWalking);
         return 2f * worker.Agent.Radius;
     }
 
     /// <summary>
     /// The smallest distance seen (and the smallest once <see cref="SettleFrames"/> have passed), a worker's width,
-    /// and in how many frames some pair stood closer than a width.
+    /// and in how many frames some pair stood closer than a width; the same for pairs both standing (the smallest
+    /// stays <see cref="float.MaxValue"/> when no two ever stood at once).
     /// </summary>
     public readonly record struct Reading(float Smallest, float Width, int CloseFrames, int Frames, int SmallestFrame, float SmallestSettled)
     {
+        public float StandingSmallest { get; init; } = float.MaxValue;
+
+        public int StandingCloseFrames { get; init; }
+
+        public int StandingSmallestFrame { get; init; }
+
         /// <summary>No two workers ever closer than a width (within <see cref="Tolerance"/>).</summary>
         public bool KeptApart => Smallest >= Width - Tolerance;
 
+        /// <summary>No two standing workers ever closer than a width (within <see cref="Tolerance"/>).</summary>
+        public bool StandingKeptApart => StandingSmallest >= Width - Tolerance;
+
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"smallest distance between two workers {Smallest:0.000} (a worker is {Width:0.000} wide, {Smallest / Width:P1} of it, at frame {SmallestFrame}), {SmallestSettled:0.000} after the first {SettleFrames} frames; " +
-            $"closer than a width in {CloseFrames} of {Frames} frames");
+            $"closer than a width in {CloseFrames} of {Frames} frames; " +
+            $"between two standing {StandingSmallest:0.000} ({StandingSmallest / Width:P1} of a width, at frame {StandingSmallestFrame}), closer than a width in {StandingCloseFrames} frames");
     }
 }
