@@ -113,7 +113,12 @@ public sealed class RoutineScheduler
             var routine = _routines[i];
             if (routine.IsRunning)
             {
-                _routines[kept++] = routine;
+                // Nearly always already in place: a store into the list checks its type each time.
+                if (kept != i)
+                {
+                    _routines[kept] = routine;
+                }
+                kept++;
                 continue;
             }
             routine.Retire();

@@ -263,7 +263,13 @@ public sealed partial class World : IDisposable
             }
             if (!component.IsActiveAndEnabled)
             {
-                _pendingStart[kept++] = component;
+                // Most waiting components wait for good (pooled, inactive): leave them in place, as a store into
+                // the list checks its type each time.
+                if (kept != i)
+                {
+                    _pendingStart[kept] = component;
+                }
+                kept++;
                 continue;
             }
             component.RunStart();

@@ -236,7 +236,11 @@ public sealed partial class TweenRunner
                 _finished.Add(tween);
                 continue;
             }
-            _active[kept++] = tween;
+            if (kept != i)
+            {
+                _active[kept] = tween;
+            }
+            kept++;
         }
         _active.RemoveRange(kept, _active.Count - kept);
         for (var i = 0; i < _finished.Count; i++)
