@@ -23,6 +23,11 @@ public sealed class Transform
     private bool _worldMatrixValid;
     private bool _worldRotationValid;
 
+    // The inverse of the world matrix, kept while that matrix is: a walker under a moving island converts to its
+    // parent's space several times a frame, and the inverse of the same matrix is the same matrix.
+    private Matrix4x4 _inverseWorldMatrix;
+    private bool _inverseWorldMatrixValid;
+
     internal Transform(GameObject gameObject)
     {
         GameObject = gameObject;
@@ -140,10 +145,24 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
+    private Matrix4x4 InverseWorldMatrix
+    {
+        get
+        {
+            // Dropped with the world matrix, so valid only while the matrix read here is the one it inverts.
+            var matrix = LocalToWorldMatrix;
+            if (!_inverseWorldMatrixValid)
+            {
+                Matrix4x4.Invert(matrix, out _inverseWorldMatrix);
+                _inverseWorldMatrixValid = true;
+            }
+            return _inverseWorldMatrix;
+        }
+    }
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        return Vector3.Transform(world, InverseWorldMatrix);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -290,6 +309,7 @@ public sealed class Transform
         }
         _worldMatrixValid = false;
         _worldRotationValid = false;
+        _inverseWorldMatrixValid = false;
         WorldVersion++;
         for (var i = 0; i < _children.Count; i++)
         {
