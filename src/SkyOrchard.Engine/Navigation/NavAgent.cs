@@ -30,6 +30,12 @@ public sealed partial class NavAgent : Component
     private bool _walking;
     private float _yielded;
     private bool _pushingThrough;
+    private Vector2 _localCache;
+    private NavArea? _localCacheArea;
+    private Transform? _localCacheParent;
+    private long _localCacheFrame;
+    private int _localCacheVersion;
+    private int _localCacheParentVersion;
 
     /// <summary>Top walking speed, local units per second; 0 or less makes the agent brake to a stand.</summary>
     public float Speed
@@ -452,12 +458,30 @@ public sealed partial class NavAgent : Component
             var world = Transform.Position;
             return new Vector2(world.X, world.Z);
         }
-        if (Transform.Parent == area.Transform)
+        var transform = Transform;
+        var parent = transform.Parent;
+        if (parent == area.Transform)
         {
-            var local = Transform.LocalPosition;
+            var local = transform.LocalPosition;
             return new Vector2(local.X, local.Z);
         }
-        return area.ToLocal(Transform.Position);
+        // Read by every neighbour's room-keeping each frame, and the same as long as neither this transform nor
+        // the spaces it passes through have changed: kept against their versions.
+        var frame = area.FrameVersion;
+        if (_localCacheArea == area && _localCacheFrame == frame && _localCacheParent == parent && _localCacheVersion == transform.Version &&
+            (parent is null || _localCacheParentVersion == parent.WorldVersion))
+        {
+            return _localCache;
+        }
+        var point = area.ToLocal(transform.Position);
+        _localCache = point;
+        _localCacheArea = area;
+        _localCacheFrame = frame;
+        _localCacheParent = parent;
+        _localCacheVersion = transform.Version;
+        // After the read above left the parent's world matrix cached, so any later move of it bumps this.
+        _localCacheParentVersion = parent?.WorldVersion ?? 0;
+        return point;
     }
 
     // Workers are usually direct children of the island: then the local pose is the area's space already.

@@ -23,6 +23,7 @@ public sealed partial class NavArea : Component
     private long _frameChainVersion = -1;
     private Matrix4x4 _toWorld = Matrix4x4.Identity;
     private Matrix4x4 _toLocal = Matrix4x4.Identity;
+    private long _frameRefreshes;
 
     public IReadOnlyList<WalkableRegion> Regions => _regions;
 
@@ -166,6 +167,16 @@ public sealed partial class NavArea : Component
 
     internal override void OnDisabledInternal() => World.Navigation.Remove(this);
 
+    /// <summary>Bumped whenever the conversions to and from the area's space change (the area or a parent moved).</summary>
+    internal long FrameVersion
+    {
+        get
+        {
+            RefreshFrame();
+            return _frameRefreshes;
+        }
+    }
+
     /// <summary>Sum of the versions of a transform and its parents up to (not including) <paramref name="stop"/>.</summary>
     internal static long ChainVersion(Transform? transform, Transform? stop)
     {
@@ -187,6 +198,7 @@ public sealed partial class NavArea : Component
             return;
         }
         _frameChainVersion = version;
+        _frameRefreshes++;
         _toWorld = Transform.LocalToWorldMatrix;
         if (!Matrix4x4.Invert(_toWorld, out _toLocal))
         {

@@ -215,6 +215,31 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void Agent_under_a_group_reads_where_it_stands_after_the_group_or_the_island_is_moved_by_other_code()
+    {
+        var group = new GameObject(_host.World, "workers", _island.Transform).Transform;
+        group.LocalPosition = new Vector3(1, 0, 1);
+        var agent = Agent(_island.Transform.TransformPoint(new Vector3(-4, 3, 0)), group);
+        agent.Destination = OnIsland(4, 0);
+        _host.RunSeconds(0.5);
+
+        float Expected()
+        {
+            var local = _island.Transform.InverseTransformPoint(agent.Transform.Position);
+            return Vector2.Distance(new Vector2(local.X, local.Z), new Vector2(4, 0));
+        }
+
+        // Read once, then each move must show at once, not only after the next frame.
+        Assert.Equal(Expected(), agent.RemainingDistance, 4);
+        group.LocalPosition += new Vector3(0.5f, 0, 0);
+        Assert.Equal(Expected(), agent.RemainingDistance, 4);
+        _island.Transform.LocalEulerAngles = new Vector3(0, 40, 0);
+        Assert.Equal(Expected(), agent.RemainingDistance, 4);
+        agent.Transform.LocalPosition += new Vector3(0, 0, 0.3f);
+        Assert.Equal(Expected(), agent.RemainingDistance, 4);
+    }
+
+    [Fact]
     public void Agent_turns_toward_its_walk_no_faster_than_its_angular_speed()
     {
         var agent = Agent(OnIsland(0, 0));
