@@ -186,7 +186,15 @@ public sealed partial class ParticleEffect : Component
         _count = 0;
     }
 
-    protected override void OnUpdate() => Simulate(Time.DeltaTime * SimulationSpeed);
+    protected override void OnUpdate()
+    {
+        // Most effects of a scene sit idle in their pools: answer before reaching for the clock.
+        if (_count == 0 && !_emitting)
+        {
+            return;
+        }
+        Simulate(Time.DeltaTime * SimulationSpeed);
+    }
 
     private void PlaySelf()
     {
