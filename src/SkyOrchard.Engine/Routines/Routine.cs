@@ -42,6 +42,13 @@ public readonly struct Routine : IEquatable<Routine>
 /// <summary>One routine's state while it runs; back in the scheduler's pool once it has ended and left the list.</summary>
 internal sealed class RoutineState
 {
+    private readonly RoutineScheduler _scheduler;
+
+    public RoutineState(RoutineScheduler scheduler)
+    {
+        _scheduler = scheduler;
+    }
+
     public Component? Owner { get; private set; }
 
     public bool IsRunning { get; private set; }
@@ -78,6 +85,7 @@ internal sealed class RoutineState
             return;
         }
         IsRunning = false;
+        _scheduler.NoteStopped();
         if (!InStep)
         {
             Release();

@@ -17,6 +17,11 @@ public sealed class RoutineScheduler
     private readonly Stack<RoutineState> _pool = new();
     private bool _stepping;
 
+    // Routines stopped in all, and as of the last sweep of the list: with none stopped since, every routine in the
+    // list still runs and the sweep would keep them all.
+    private long _stops;
+    private long _sweptStops;
+
     internal RoutineScheduler(World world)
     {
         _world = world;
@@ -47,7 +52,7 @@ public sealed class RoutineScheduler
             steps.Dispose();
             return new Routine(owner, null);
         }
-        var routine = _pool.Count > 0 ? _pool.Pop() : new RoutineState();
+        var routine = _pool.Count > 0 ? _pool.Pop() : new RoutineState(this);
         routine.Begin(owner, steps);
         _routines.Add(routine);
         var handle = new Routine(owner, routine);
@@ -106,6 +111,12 @@ public sealed class RoutineScheduler
                 Advance(routine);
             }
         }
+        if (_stops == _sweptStops)
+        {
+            _stepping = false;
+            return;
+        }
+        _sweptStops = _stops;
         // Ended routines leave the list for the pool; the rest keep their order.
         var kept = 0;
         for (var i = 0; i < _routines.Count; i++)
@@ -127,6 +138,8 @@ public sealed class RoutineScheduler
         _routines.RemoveRange(kept, _routines.Count - kept);
         _stepping = false;
     }
+
+    internal void NoteStopped() => _stops++;
 
     private void Advance(RoutineState routine)
     {
