@@ -19,18 +19,8 @@ public static class Settings
     /// </summary>
     public static bool VibrationEnabled
     {
-        get
-        {
-            var preferences = World.Current!.Preferences;
-            var stored = preferences.GetInt(SaveKeys.Stored.Vibration, 1);
-            if (stored is not (0 or 1))
-            {
-                Log.Warning(IntDataValueSavable.Corrected(SaveKeys.Stored.Vibration, stored, 0, 1, 0));
-                preferences.SetInt(SaveKeys.Stored.Vibration, 0);
-            }
-            return stored == 1;
-        }
-        set => World.Current!.Preferences.SetInt(SaveKeys.Stored.Vibration, value ? 1 : 0);
+        get => ReadSwitch(SaveKeys.Stored.Vibration, fallback: 1);
+        set => WriteSwitch(SaveKeys.Stored.Vibration, value);
     }
 
     /// <summary>Percent 0 to 100; a stored value outside that is clamped and saved back with one warning.</summary>
@@ -55,19 +45,24 @@ public static class Settings
     /// <summary>On only when the stored value is exactly 1, like the vibration switch; a fresh install is not muted.</summary>
     public static bool Muted
     {
-        get
-        {
-            var preferences = World.Current!.Preferences;
-            var stored = preferences.GetInt(SaveKeys.Stored.Muted, 0);
-            if (stored is not (0 or 1))
-            {
-                Log.Warning(IntDataValueSavable.Corrected(SaveKeys.Stored.Muted, stored, 0, 1, 0));
-                preferences.SetInt(SaveKeys.Stored.Muted, 0);
-            }
-            return stored == 1;
-        }
-        set => World.Current!.Preferences.SetInt(SaveKeys.Stored.Muted, value ? 1 : 0);
+        get => ReadSwitch(SaveKeys.Stored.Muted, fallback: 0);
+        set => WriteSwitch(SaveKeys.Stored.Muted, value);
     }
+
+    // A switch is on only when its stored value is exactly 1; anything but 0 or 1 is saved as 0 with one warning.
+    private static bool ReadSwitch(string key, int fallback)
+    {
+        var preferences = World.Current!.Preferences;
+        var stored = preferences.GetInt(key, fallback);
+        if (stored is not (0 or 1))
+        {
+            Log.Warning(IntDataValueSavable.Corrected(key, stored, 0, 1, 0));
+            preferences.SetInt(key, 0);
+        }
+        return stored == 1;
+    }
+
+    private static void WriteSwitch(string key, bool on) => World.Current!.Preferences.SetInt(key, on ? 1 : 0);
 
     private static int ReadVolume(string key, int fallback)
     {
