@@ -21,9 +21,11 @@ internal static class PauseOverlay
         ("1  2  3", "gatherer, hunter, island"),
         ("S", "settings"),
         ("P", "pause"),
+        ("M", "mute"),
         ("ESC", "menu"),
         ("H  or  ?", "this list"),
         ("F11, ALT+ENTER", "full screen"),
+        ("F5", "reload the tables"),
     ];
 
     private static readonly Color Dim = new(12, 16, 34, 150);

@@ -5,6 +5,7 @@ using SkyOrchard.Play.Hosting;
 namespace SkyOrchard.Desktop.Tests.Hosting;
 
 /// <summary>A recording that could not be kept is refused before anything starts: no window, no session.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class RecordOptionTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), $"skyorchard-record-{Guid.NewGuid():N}");

@@ -151,7 +151,7 @@ public sealed class GameDataTests : IDisposable
     [Theory]
     [InlineData("load")]
     [InlineData("live tables")]
-    public void A_table_that_is_a_named_pipe_is_refused_without_waiting_for_a_writer(string reader)
+    public async Task A_table_that_is_a_named_pipe_is_refused_without_waiting_for_a_writer(string reader)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -163,7 +163,7 @@ public sealed class GameDataTests : IDisposable
 
         Action read = reader == "load" ? () => GameData.Load(_data.Folder) : () => new GameDataSource(_data.Folder);
         var load = Task.Run(() => Record.Exception(read));
-        if (!load.Wait(TimeSpan.FromSeconds(20)))
+        if (await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))) != load)
         {
             // Frees the reader, so the test run goes on.
             using (new FileStream(path, FileMode.Open, FileAccess.Write))
@@ -172,7 +172,7 @@ public sealed class GameDataTests : IDisposable
             Assert.Fail("reading a named pipe hung");
         }
 
-        var ex = Assert.IsType<GameDataException>(load.Result);
+        var ex = Assert.IsType<GameDataException>(await load);
         Assert.Equal("tutorial.json: (file): must be a readable file in '" + _data.Folder + "': it is a named pipe, not a regular file", ex.Message);
     }
 

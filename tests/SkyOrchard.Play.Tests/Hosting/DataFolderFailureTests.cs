@@ -6,6 +6,7 @@ using SkyOrchard.Play.Tests.Support;
 namespace SkyOrchard.Play.Tests.Hosting;
 
 /// <summary>A data folder the game cannot keep its saves in stops the start with one message, never a crash.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class DataFolderFailureTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), $"skyorchard-folder-{Guid.NewGuid():N}");

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using SkyOrchard.Play.Hosting;
 using SkyOrchard.Game.Core;
-using SkyOrchard.Play.Hosting;
 using SkyOrchard.Play.Tests.Support;
 using SkyOrchard.Game.Data;
 using SkyOrchard.Game.Scenes;
