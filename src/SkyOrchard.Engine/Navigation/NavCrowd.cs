@@ -7,9 +7,10 @@ namespace SkyOrchard.Engine.Navigation;
 /// into the cell its centre stands in, so an agent looks only at those in the cells round it rather than at every
 /// agent. Agents relink as they walk; once a frame every agent is checked against its cell, so one placed by other
 /// code (a new worker, a test) is found in its new cell from the next frame on. The arrays grow with the agents and are reused, so a frame allocates nothing.
-/// Positions are the agents' own walking space (<see cref="NavAgent"/>'s area-local plane).
+/// Positions are the agents' own walking space (<see cref="NavAgent"/>'s area-local plane). Where the cells round a
+/// query hold more agents than one heeds (<see cref="MostHeeded"/>), only the nearest are looked at (see NavCrowd.Thick.cs).
 /// </summary>
-internal sealed class NavCrowd
+internal sealed partial class NavCrowd
 {
     private const int NoSlot = -1;
 
@@ -21,6 +22,7 @@ internal sealed class NavCrowd
     private int[] _previous = new int[16];
     private int[] _bucketOf = new int[16];
     private int[] _heads = CreateHeads(64);
+    private int[] _counts = new int[64];
     private int[] _visited = new int[64];
     private readonly Stack<int> _freeSlots = new();
     private readonly List<NavAgent> _near = new();
@@ -135,13 +137,19 @@ internal sealed class NavCrowd
     /// <summary>
     /// Every agent (other than <paramref name="self"/>) linked to a cell within <paramref name="reach"/> of
     /// <paramref name="centre"/>, cell by cell (an order fixed by the game's history, so the same seed gives the
-    /// same order): a superset of those within reach, which the caller measures. The list is the crowd's own, valid until the next call.
+    /// same order): a superset of those within reach, which the caller measures; in a thick crowd only the nearest
+    /// <see cref="MostHeeded"/>. The list is the crowd's own, valid until the next call.
     /// </summary>
     public List<NavAgent> Near(NavAgent self, Vector2 centre, float reach)
     {
         var results = _near;
         results.Clear();
         var (low, high) = Span(centre, reach);
+        if (IsThick(low, high))
+        {
+            NearestFirst(self, centre, low, high, results);
+            return results;
+        }
         for (var x = low.X; x <= high.X; x++)
         {
             for (var y = low.Y; y <= high.Y; y++)
@@ -169,7 +177,7 @@ internal sealed class NavCrowd
     /// <summary>
     /// Whether an agent of <paramref name="area"/> with <paramref name="radius"/> could stand at the area-local
     /// <paramref name="point"/> with its room from every agent of that area, <paramref name="skip"/> and
-    /// <paramref name="alsoSkip"/> left out.
+    /// <paramref name="alsoSkip"/> left out; in a thick crowd, from the nearest <see cref="MostHeeded"/>.
     /// </summary>
     public bool IsClear(NavArea? area, Vector2 point, float radius, NavAgent? skip, NavAgent? alsoSkip) =>
         IsClear(area, point, radius, skip, alsoSkip, standingOnly: false);
@@ -178,6 +186,10 @@ internal sealed class NavCrowd
     public bool IsClear(NavArea? area, Vector2 point, float radius, NavAgent? skip, NavAgent? alsoSkip, bool standingOnly)
     {
         var (low, high) = Span(point, radius + _widest);
+        if (IsThick(low, high))
+        {
+            return IsClearOfNearest(area, point, radius, skip, alsoSkip, standingOnly, low, high);
+        }
         for (var x = low.X; x <= high.X; x++)
         {
             for (var y = low.Y; y <= high.Y; y++)
@@ -208,15 +220,20 @@ internal sealed class NavCrowd
     // The cells to walk for a reach round a point, and a fresh visit mark for the buckets.
     private ((int X, int Y) Low, (int X, int Y) High) Span(Vector2 centre, float reach)
     {
+        NewVisit();
+        var low = Cell(centre - new Vector2(reach));
+        var high = Cell(centre + new Vector2(reach));
+        return (low, high);
+    }
+
+    private void NewVisit()
+    {
         _visit++;
         if (_visit == int.MaxValue)
         {
             Array.Clear(_visited);
             _visit = 1;
         }
-        var low = Cell(centre - new Vector2(reach));
-        var high = Cell(centre + new Vector2(reach));
-        return (low, high);
     }
 
     private (int X, int Y) Cell(Vector2 point)
@@ -246,6 +263,7 @@ internal sealed class NavCrowd
             _previous[_heads[bucket]] = slot;
         }
         _heads[bucket] = slot;
+        _counts[bucket]++;
     }
 
     private void Unlink(int slot)
@@ -264,6 +282,7 @@ internal sealed class NavCrowd
         {
             _previous[next] = previous;
         }
+        _counts[_bucketOf[slot]]--;
     }
 
     // True when the cells changed size, and every agent was linked again.
@@ -284,12 +303,14 @@ internal sealed class NavCrowd
         if (_heads.Length != buckets)
         {
             _heads = CreateHeads(buckets);
+            _counts = new int[buckets];
             _visited = new int[buckets];
             _visit = 0;
         }
         else
         {
             Array.Fill(_heads, NoSlot);
+            Array.Clear(_counts);
         }
         for (var i = 0; i < _used; i++)
         {
