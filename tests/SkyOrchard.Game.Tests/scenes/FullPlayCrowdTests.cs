@@ -8,7 +8,10 @@ using Xunit.Abstractions;
 
 namespace SkyOrchard.Game.Tests.Scenes;
 
-/// <summary>Half an hour of the fullest island (level 3, nine gatherers, three hunters): what a player sees of the crowd.</summary>
+/// <summary>
+/// Half an hour of the fullest island the tables allow (its top level, every gatherer and hunter it holds): what a
+/// player sees of the crowd.
+/// </summary>
 public sealed class FullPlayCrowdTests
 {
     private readonly ITestOutputHelper _output;
