@@ -196,17 +196,7 @@ public sealed class DesktopHost : IDisposable
         var opened = last;
         while (!_window.ShouldClose && !_quitRequested)
         {
-            _window.HandleKeys();
-            if (_game.ToggleMute is { } toggleMute && Raylib.IsKeyPressed(KeyboardKey.M))
-            {
-                toggleMute(world);
-            }
             _tables.Report(Log);
-            // A designer's key: the next level load, which reads edited tables, as RESTART does.
-            if (Raylib.IsKeyPressed(KeyboardKey.F5) && !IsScreenshot)
-            {
-                _game.Reload?.Invoke(world);
-            }
             var pacing = Pacing();
             _window.LimitFrameRate(pacing.FrameRate);
             var now = _clock.NowMilliseconds;
@@ -261,7 +251,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     // Raylib queues every key pressed since the last loop, so a key pressed and released within one frame still
-    // counts. The game keys tap through the pointer, as a click would, and only while the game is running.
+    // counts: every key the window answers is read from that queue, never from the key's state at the frame, which
+    // a quick tap has already left. The game keys tap through the pointer, as a click would, and only while the
+    // game is running.
     private void ReadKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -269,7 +261,20 @@ public sealed class DesktopHost : IDisposable
         while ((code = Raylib.GetKeyPressed()) != 0)
         {
             var key = (KeyboardKey)code;
-            if (ComfortKeyOf(key, alt) is { } comfort)
+            if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                _window.ToggleFullScreen();
+            }
+            else if (key == KeyboardKey.M)
+            {
+                _game.ToggleMute?.Invoke(_session.World);
+            }
+            else if (key == KeyboardKey.F5)
+            {
+                // A designer's key: the next level load, which reads edited tables, as RESTART does.
+                _game.Reload?.Invoke(_session.World);
+            }
+            else if (ComfortKeyOf(key, alt) is { } comfort)
             {
                 Answer(_menu.Press(comfort));
             }

@@ -25,7 +25,6 @@ internal static class PauseOverlay
         ("ESC", "menu"),
         ("H  or  ?", "this list"),
         ("F11, ALT+ENTER", "full screen"),
-        ("F5", "reload the tables"),
     ];
 
     private static readonly Color Dim = new(12, 16, 34, 150);

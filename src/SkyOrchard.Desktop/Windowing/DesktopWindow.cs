@@ -107,15 +107,11 @@ public sealed class DesktopWindow : IDisposable
         return true;
     }
 
-    /// <summary>F11 or Alt+Enter switch between the window and full screen.</summary>
-    public void HandleKeys()
+    /// <summary>Switches between the window and full screen (F11 or Alt+Enter).</summary>
+    public void ToggleFullScreen()
     {
-        var altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
-        {
-            // Borderless covers the monitor without a mode switch, which is quicker and kinder to other windows.
-            Raylib.ToggleBorderlessWindowed();
-        }
+        // Borderless covers the monitor without a mode switch, which is quicker and kinder to other windows.
+        Raylib.ToggleBorderlessWindowed();
     }
 
     /// <param name="framesPerSecond">0 draws as fast as frames come.</param>
