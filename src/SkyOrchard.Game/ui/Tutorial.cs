@@ -174,6 +174,14 @@ public sealed partial class Tutorial : Component, ITutorialState
     {
         StopStages();
         RemoveListeners();
+        // The hand and its words live on the overlay, which outlives the level: a stage cut off by a restart
+        // takes them with it, or the next level's first run would start under the old stage's message.
+        if (_stage is not (Stage.Waiting or Stage.Complete) && HandUI.IsInitialized)
+        {
+            HandUI.DismissMessage();
+            HandUI.DismissArrowMessage();
+            HandUI.Stop();
+        }
     }
 
     // A quick player can start the next stage while the one before still waits (the start money comes a second

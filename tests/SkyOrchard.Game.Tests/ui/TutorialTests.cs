@@ -224,6 +224,27 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_restart_in_the_middle_of_a_stage_takes_its_message_off_the_screen()
+    {
+        using var game = FirstRun();
+        Press(game, 11);
+        game.Run(1);
+        var message = game.Find(TutorialOverlay.MessageName).GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, message.Alpha);
+
+        Restart(game);
+
+        Assert.Equal(0f, message.Alpha);
+        // The new level's first run starts over from its taps, which show no message until the third.
+        Press(game, 2);
+        game.Run(1.5);
+        Assert.Equal(0f, message.Alpha);
+        Press(game, 1);
+        game.Run(0.5);
+        Assert.Equal(1f, message.Alpha);
+    }
+
+    [Fact]
     public void An_island_already_at_its_last_level_ends_the_tutorial_at_the_island_stage()
     {
         var store = new MemoryPreferenceStore(new Dictionary<string, int> { [SaveKeys.Stored.IslandUpgradeLevel] = 3 });
