@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using SkyOrchard.Engine.Audio;
 using SkyOrchard.Engine.Diagnostics;
@@ -11,8 +12,10 @@ namespace SkyOrchard.Play.Bench;
 
 /// <summary>
 /// The busiest game a save can hold (<see cref="FullPlay"/>): the engine's cost per frame and the bytes it
-/// allocates once warm, with the game's sounds mixed each frame, and a whole 30-minute headless run of it as a fresh process, start-up included. The
-/// renderer's figure for the same scene is the renderer benchmark's. Each figure is printed with its goal.
+/// allocates once warm, as a headless run plays (no sound: a run mixes only with --audio-out) and as the window's
+/// world runs (the game's sounds mixed each frame), and a whole 30-minute headless run of it as a fresh process,
+/// start-up included. The renderer's figure for the same scene is the renderer benchmark's. Each figure is printed
+/// with its goal.
 /// </summary>
 internal static class FullPlayBenchmark
 {
@@ -51,23 +54,40 @@ internal static class FullPlayBenchmark
                 store = new FilePreferenceStore(path, new MemoryLog());
             }
             using var host = play.Start(presentation, store);
-            // With its sounds playing, as in the window: each frame's samples are mixed after it.
-            var mixer = new Mixer(GameSoundBank.Build());
-            host.World.Sound.Mixer = mixer;
-            var samples = new short[Mixer.SampleRate / 60];
-            Action frame = () =>
+            Action frame = host.Step;
+            var mixing = 0L;
+            var framesRun = 0;
+            if (presentation)
             {
-                host.Step();
-                mixer.Mix(samples);
-            };
+                // With its sounds playing, as in the window: each frame's samples are mixed after it. A headless run
+                // has no mixer unless it writes its sound to a file, so the figures without presentation mix nothing.
+                var mixer = new Mixer(GameSoundBank.Build());
+                host.World.Sound.Mixer = mixer;
+                var samples = new short[Mixer.SampleRate / 60];
+                frame = () =>
+                {
+                    host.Step();
+                    // Timed over the measured frames only, as the frame's own figure is.
+                    if (++framesRun == WarmUpFrames + 1)
+                    {
+                        mixing = 0;
+                    }
+                    var begin = Stopwatch.GetTimestamp();
+                    mixer.Mix(samples);
+                    mixing += Stopwatch.GetTimestamp() - begin;
+                };
+            }
             var cost = BenchMeasure.Frames(frame, WarmUpFrames, MeasuredFrames);
             var employees = host.World.FindFirst<EmployeesManager>()!;
             var enemies = host.World.FindFirst<EnemyManager>()!;
+            var sound = presentation
+                ? string.Create(CultureInfo.InvariantCulture,
+                    $"sounds mixed ({mixing * 1000.0 / Stopwatch.Frequency / MeasuredFrames:0.0000} ms/frame of it), {host.World.Sound.Requested} effects played")
+                : $"no sound mixed, {host.World.Sound.Requested} effects asked for";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{label}: {cost.MillisecondsPerFrame:0.0000} ms/frame, {cost.BytesPerFrame:0.0} B/frame over {MeasuredFrames} frames after {WarmUpFrames} of warm-up " +
                 $"(goal {BytesPerFrameGoal:0} B/frame: {BenchMeasure.Verdict(cost.BytesPerFrame <= BytesPerFrameGoal)}); " +
-                $"{employees.Gatherers.Count} gatherers, {employees.Hunters.Count} hunters, up to {enemies.MostBatsAlive} bats, {enemies.BatsKilled} shot down; " +
-                $"sounds mixed, {host.World.Sound.Requested} effects played"));
+                $"{employees.Gatherers.Count} gatherers, {employees.Hunters.Count} hunters, up to {enemies.MostBatsAlive} bats, {enemies.BatsKilled} shot down; {sound}"));
         }
         finally
         {
