@@ -1,12 +1,14 @@
 namespace SkyOrchard.Engine.Physics;
 
-// The broad phase: at the start of a step every shape some volume listens to is filed, under its layer, in a
-// hashed grid of cubes by the box around its bounding sphere, so a volume tests only the shapes of its layers
-// filed in the cells its own box covers (a crowd of bats round a tree is no crowd to a sense of trees). Shapes
-// too big for a few cells (the island's bat volume, the ground's bounds) are kept apart and offered to every
-// volume, and a big volume still tests everything. Candidates are tested in collider order, so reports come
-// in exactly the order a test of every pair would give. A step in which a receiver changes a layer, or a volume
-// listens to a layer no volume listened to when the step began, tests such volumes against everything.
+// The broad phase: at the start of a step every shape some volume listens to is filed under its layer, in
+// collider order, so a volume tests only the shapes of the layers it listens to. Where those are many, the
+// shapes are also filed (once a step, when first asked) in a hashed grid of cubes by the box around their
+// bounding sphere, and a volume tests only the shapes filed in the cells its own box covers (a crowd of bats
+// round a tree is no crowd to a sense of trees). Shapes too big for a few cells (the island's bat volume, the
+// ground's bounds) are kept apart and offered to every volume, and a big volume tests every shape of its layers.
+// Candidates are tested in collider order, so reports come in exactly the order a test of every pair would give.
+// A step in which a receiver changes a layer, or a volume listens to a layer no volume listened to when the step
+// began, tests such volumes against everything.
 public sealed partial class TriggerSystem
 {
     /// <summary>Edge of one grid cell, world units: about the size of a bat's sense of the trees.</summary>
@@ -28,6 +30,17 @@ public sealed partial class TriggerSystem
 
     // Beyond this distance from the origin cell numbers would lose precision: such shapes are filed as big.
     private const float FarCoordinate = 1e6f;
+
+    // A volume whose layers hold at most this many shapes tests them all: the exact test turns most away at its
+    // first comparison, for less than a query of the grid's cells costs (the game's senses see a few trees, a few bats).
+    private const int FewShapes = 16;
+
+    // The shapes of each layer for this step, as indices into the step's colliders in ascending order: layer L's
+    // are _layerShapes[_layerStart[L] .. _layerStart[L] + _layerCount[L]).
+    private readonly int[] _layerStart = new int[32];
+    private readonly int[] _layerCount = new int[32];
+    private int[] _layerShapes = new int[64];
+    private long _gridBuiltInStep = -1;
 
     private readonly int[] _bucketHead = new int[BucketCount];
     private readonly long[] _bucketStep = new long[BucketCount];
@@ -53,10 +66,53 @@ public sealed partial class TriggerSystem
 
     internal void NoteLayerChanged() => _gridStaleInStep = _step;
 
-    private void BuildGrid(uint listened)
+    // Files every shape placed this step under its layer, keeping collider order within each.
+    private void FileByLayer(uint listened)
     {
         _filedLayers = listened;
         _occupiedLayers = 0;
+        Array.Clear(_layerCount);
+        var count = _stepColliders.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var collider = _stepColliders[i];
+            var layer = collider.Layer;
+            if (collider.PlacedInStep == _step && (listened & (1u << layer)) != 0)
+            {
+                _layerCount[layer]++;
+            }
+        }
+        var start = 0;
+        for (var layer = 0; layer < 32; layer++)
+        {
+            _layerStart[layer] = start;
+            start += _layerCount[layer];
+            if (_layerCount[layer] > 0)
+            {
+                _occupiedLayers |= 1u << layer;
+            }
+            // Counted again as the shapes are filed below.
+            _layerCount[layer] = 0;
+        }
+        if (_layerShapes.Length < start)
+        {
+            _layerShapes = new int[Math.Max(start, _layerShapes.Length * 2)];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var collider = _stepColliders[i];
+            var layer = collider.Layer;
+            if (collider.PlacedInStep == _step && (listened & (1u << layer)) != 0)
+            {
+                _layerShapes[_layerStart[layer] + _layerCount[layer]++] = i;
+            }
+        }
+    }
+
+    private void BuildGrid()
+    {
+        _gridBuiltInStep = _step;
+        var listened = _filedLayers;
         _entryCount = 0;
         _big.Clear();
         if (_entryCollider.Length < _stepColliders.Count * CellsPerShapeRoom)
@@ -78,7 +134,6 @@ public sealed partial class TriggerSystem
             {
                 continue;
             }
-            _occupiedLayers |= 1u << layer;
             if (!CellRange(in collider.WorldShape, out var min, out var max))
             {
                 _big.Add(i);
@@ -98,22 +153,37 @@ public sealed partial class TriggerSystem
     }
 
     /// <summary>
-    /// Fills <see cref="_candidates"/> with the indices, in collider order, of the shapes that may overlap the
-    /// volume; false when the volume must test every shape instead.
+    /// The indices, in collider order, of the shapes that may overlap the volume; false when the volume must test
+    /// every shape instead.
     /// </summary>
-    private bool GatherCandidates(TriggerVolume volume)
+    private bool GatherCandidates(TriggerVolume volume, out ReadOnlySpan<int> candidates)
     {
-        if (!BroadPhase || _gridStaleInStep == _step || (volume.LayerMask & ~_filedLayers) != 0 || volume.PlacedInStep != _step ||
-            !CellRange(in volume.WorldShape, out var min, out var max))
+        candidates = default;
+        if (!BroadPhase || _gridStaleInStep == _step || (volume.LayerMask & ~_filedLayers) != 0 || volume.PlacedInStep != _step)
         {
             return false;
         }
+        var mask = volume.LayerMask;
+        var layers = mask & _occupiedLayers;
+        var shapes = 0;
+        for (var rest = layers; rest != 0; rest &= rest - 1)
+        {
+            shapes += _layerCount[System.Numerics.BitOperations.TrailingZeroCount(rest)];
+        }
+        if (shapes <= FewShapes || !CellRange(in volume.WorldShape, out var min, out var max))
+        {
+            candidates = ShapesOf(layers);
+            return true;
+        }
+        if (_gridBuiltInStep != _step)
+        {
+            BuildGrid();
+        }
         _candidates.Clear();
         var mark = NextQuery();
-        var mask = volume.LayerMask;
-        for (var layers = mask & _occupiedLayers; layers != 0; layers &= layers - 1)
+        for (var rest = layers; rest != 0; rest &= rest - 1)
         {
-            var layer = System.Numerics.BitOperations.TrailingZeroCount(layers);
+            var layer = System.Numerics.BitOperations.TrailingZeroCount(rest);
             for (var x = min.X; x <= max.X; x++)
             {
                 for (var y = min.Y; y <= max.Y; y++)
@@ -141,11 +211,35 @@ public sealed partial class TriggerSystem
                 Offer(big, mark);
             }
         }
-        if (_candidates.Count > 1)
-        {
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_candidates).Sort();
-        }
+        candidates = SortedCandidates();
         return true;
+    }
+
+    // The shapes of the given layers, in collider order: one layer's lie ready in order, several are merged.
+    private ReadOnlySpan<int> ShapesOf(uint layers)
+    {
+        if (System.Numerics.BitOperations.PopCount(layers) <= 1)
+        {
+            var layer = layers == 0 ? 0 : System.Numerics.BitOperations.TrailingZeroCount(layers);
+            return _layerShapes.AsSpan(_layerStart[layer], layers == 0 ? 0 : _layerCount[layer]);
+        }
+        _candidates.Clear();
+        for (var rest = layers; rest != 0; rest &= rest - 1)
+        {
+            var layer = System.Numerics.BitOperations.TrailingZeroCount(rest);
+            _candidates.AddRange(_layerShapes.AsSpan(_layerStart[layer], _layerCount[layer]));
+        }
+        return SortedCandidates();
+    }
+
+    private ReadOnlySpan<int> SortedCandidates()
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_candidates);
+        if (span.Length > 1)
+        {
+            span.Sort();
+        }
+        return span;
     }
 
     private void Offer(int index, int mark)

@@ -95,7 +95,7 @@ public sealed partial class TriggerSystem
                 Place(collider);
             }
         }
-        BuildGrid(listened);
+        FileByLayer(listened);
         for (var i = 0; i < _stepVolumes.Count; i++)
         {
             var volume = _stepVolumes[i];
@@ -113,11 +113,11 @@ public sealed partial class TriggerSystem
         var stamp = NextStamp();
         _entered.Clear();
         _left.Clear();
-        if (GatherCandidates(volume))
+        if (GatherCandidates(volume, out var candidates))
         {
-            for (var i = 0; i < _candidates.Count; i++)
+            for (var i = 0; i < candidates.Length; i++)
             {
-                Test(volume, _stepColliders[_candidates[i]], stamp);
+                Test(volume, _stepColliders[candidates[i]], stamp);
             }
         }
         else

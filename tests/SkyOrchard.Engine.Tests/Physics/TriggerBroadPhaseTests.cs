@@ -10,20 +10,26 @@ public sealed class TriggerBroadPhaseTests
 {
     // A swarm wandering over and beyond a small island: spheres and turned boxes of many sizes, senses riding on
     // some of them, a volume over the whole island, shapes far out, and receivers that change layers, widen masks
-    // and switch colliders off in the middle of a step. With the grid and without it, every report is the same,
-    // in the same order; the grid tests far fewer pairs.
+    // and switch colliders off in the middle of a step. With the broad phase and without it, every report is the
+    // same, in the same order. A big swarm goes through the grid, which tests far fewer pairs; a small one has each
+    // sense test the few shapes of its two layers, merged into collider order.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void The_grid_reports_exactly_what_testing_every_pair_reports(int seed)
+    [InlineData(1, 90)]
+    [InlineData(2, 90)]
+    [InlineData(3, 90)]
+    [InlineData(4, 24)]
+    [InlineData(5, 24)]
+    public void The_broad_phase_reports_exactly_what_testing_every_pair_reports(int seed, int bodies)
     {
-        var (withGrid, gridPairs) = Play(seed, broadPhase: true);
-        var (everyPair, allPairs) = Play(seed, broadPhase: false);
+        var (withGrid, gridPairs) = Play(seed, broadPhase: true, bodies);
+        var (everyPair, allPairs) = Play(seed, broadPhase: false, bodies);
 
-        Assert.True(everyPair.Count > 150, $"only {everyPair.Count} reports: the swarm hardly met");
+        Assert.True(everyPair.Count > bodies * 5 / 3, $"only {everyPair.Count} reports: the swarm hardly met");
         Assert.Equal(everyPair, withGrid);
-        Assert.True(gridPairs * 3 < allPairs, $"the grid tested {gridPairs} pairs, every pair is {allPairs}");
+        if (bodies > 50)
+        {
+            Assert.True(gridPairs * 3 < allPairs, $"the grid tested {gridPairs} pairs, every pair is {allPairs}");
+        }
     }
 
     // The grid's books are sized by the number of shapes, so a warm game whose shapes come to straddle more cell
@@ -71,7 +77,7 @@ public sealed class TriggerBroadPhaseTests
         }
     }
 
-    private static (List<string> Reports, long Pairs) Play(int seed, bool broadPhase)
+    private static (List<string> Reports, long Pairs) Play(int seed, bool broadPhase, int swarm)
     {
         using var host = new HeadlessHost(new WorldOptions { Log = new MemoryLog() });
         var world = host.World;
@@ -81,7 +87,7 @@ public sealed class TriggerBroadPhaseTests
         var bodies = new List<GameObject>();
         var volumes = new List<TriggerVolume>();
 
-        for (var i = 0; i < 90; i++)
+        for (var i = 0; i < swarm; i++)
         {
             var body = new GameObject(world, $"body{i}");
             body.Transform.Position = Wander(random, Vector3.Zero, 12f);
@@ -106,7 +112,7 @@ public sealed class TriggerBroadPhaseTests
                 volumes.Add(AddVolume(body, $"sense{i}", v => v.SetSphere(1.2f), 0b0011u, reports));
             }
         }
-        for (var i = 90; i < 93; i++)
+        for (var i = swarm; i < swarm + 3; i++)
         {
             // Slabs too big for the grid's cells, sensed by the senses passing over them.
             var slab = new GameObject(world, $"body{i}");
