@@ -234,6 +234,10 @@ public abstract class Component
             return;
         }
         IsActiveAndEnabled = true;
+        if (!IsStarted)
+        {
+            World.NoteReadyToStart();
+        }
         OnEnabledInternal();
         Guard(static c => c.OnEnabled());
     }

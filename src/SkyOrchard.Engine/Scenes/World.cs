@@ -27,6 +27,10 @@ public sealed partial class World : IDisposable
     private readonly List<(Component Component, Action<Component>? Retired)> _componentDestroyQueue = new();
     private bool _componentsRemoved;
 
+    // Whether a waiting component may have become ready to start since the last start point: one only becomes
+    // ready by being enabled (or started over), and most of those waiting are pooled, inactive, frame after frame.
+    private bool _startsMayBeDue;
+
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
@@ -241,7 +245,11 @@ public sealed partial class World : IDisposable
         }
         component.ForgetStart();
         _pendingStart.Add(component);
+        _startsMayBeDue = true;
     }
+
+    /// <summary>A component that has not started yet became active and enabled.</summary>
+    internal void NoteReadyToStart() => _startsMayBeDue = true;
 
     internal void Unregister(Component component)
     {
@@ -251,6 +259,12 @@ public sealed partial class World : IDisposable
 
     internal void RunPendingStarts()
     {
+        if (!_startsMayBeDue)
+        {
+            return;
+        }
+        // One enabled while these start waits for the next start point, so it asks again.
+        _startsMayBeDue = false;
         // Starting a component may create others; those wait for the next frame, like anything created mid-frame.
         var count = _pendingStart.Count;
         var kept = 0;
