@@ -42,10 +42,15 @@ public sealed partial class Animator
     private void Write(string name, AnimatorParameterType type, float value)
     {
         var index = Find(name, type);
-        if (index >= 0)
+        if (index < 0)
         {
-            _values[index] = value;
+            return;
         }
+        if (_values[index] != value)
+        {
+            _transitionsSettled = false;
+        }
+        _values[index] = value;
     }
 
     private float Read(string name, AnimatorParameterType type)

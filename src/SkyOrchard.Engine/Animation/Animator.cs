@@ -24,6 +24,10 @@ public sealed partial class Animator : Component
     private bool _resetOnEnable;
     private float _fadeElapsed;
 
+    // No transition fired at the last test, and neither the parameters nor the state have changed since: where no
+    // transition that could fire waits for an exit time, the next test would find the same, so it is skipped.
+    private bool _transitionsSettled;
+
     /// <summary>The state machine to play; setting it starts over in its default state with default parameters.</summary>
     public AnimatorController? Controller
     {
@@ -162,6 +166,10 @@ public sealed partial class Animator : Component
 
     private void TryTransition()
     {
+        if (_transitionsSettled)
+        {
+            return;
+        }
         var any = _boundController!.AnyStateTransitions;
         for (var i = 0; i < any.Count; i++)
         {
@@ -181,6 +189,7 @@ public sealed partial class Animator : Component
                 return;
             }
         }
+        _transitionsSettled = !_boundController.HasTimedAnyStateTransitions && !_state.HasTimedTransitions;
     }
 
     private bool CanFire(AnimatorTransition transition)
@@ -223,6 +232,7 @@ public sealed partial class Animator : Component
         CrossFadeDuration = through?.Duration ?? 0f;
         _fadeElapsed = 0f;
         _state = state;
+        _transitionsSettled = false;
         _loopTime = 0f;
         _nextEvent = 0;
         LoopCount = 0;

@@ -96,6 +96,9 @@ public sealed class AnimatorController
         return null;
     }
 
+    /// <summary>Whether a transition from any state waits for an exit time; known once compiled.</summary>
+    internal bool HasTimedAnyStateTransitions { get; private set; }
+
     /// <summary>The parameter's index, or -1.</summary>
     public int IndexOfParameter(string name) => _parameterIndex.TryGetValue(name, out var index) ? index : -1;
 
@@ -113,6 +116,7 @@ public sealed class AnimatorController
         foreach (var transition in _anyStateTransitions)
         {
             Resolve(transition);
+            HasTimedAnyStateTransitions |= transition.HasExitTime;
         }
         foreach (var state in _states)
         {
@@ -123,6 +127,7 @@ public sealed class AnimatorController
             foreach (var transition in state.Transitions)
             {
                 Resolve(transition);
+                state.HasTimedTransitions |= transition.HasExitTime;
             }
         }
         IsFrozen = true;

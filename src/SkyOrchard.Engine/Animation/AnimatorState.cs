@@ -46,6 +46,9 @@ public sealed class AnimatorState
 
     internal int SpeedParameterIndex { get; set; } = -1;
 
+    /// <summary>Whether a transition out of this state waits for an exit time; known once compiled.</summary>
+    internal bool HasTimedTransitions { get; set; }
+
     /// <summary>Adds a transition from this state to <paramref name="destination"/>; give it conditions or an exit time.</summary>
     public AnimatorTransition AddTransition(AnimatorState destination)
     {
