@@ -7,13 +7,15 @@ namespace SkyOrchard.Generators;
 
 /// <summary>
 /// Writes a module initializer that tells the engine, for each component type of this assembly it can name,
-/// which of OnUpdate, OnPhysicsStep and OnLateUpdate it (or a base below Component) overrides. Types it cannot
-/// name from outside (private nested ones, as in tests) are left out: the engine visits those in every step.
+/// which of OnUpdate, OnPhysicsStep and OnLateUpdate it (or a base below Component) overrides, and whether it
+/// (or a base) is marked as having steps for the picture only. Types it cannot name from outside (private nested
+/// ones, as in tests) are left out: the engine visits those in every step.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class ComponentStepsGenerator : IIncrementalGenerator
 {
     private const string ComponentName = "SkyOrchard.Engine.Scenes.Component";
+    private const string PresentationStepsName = "SkyOrchard.Engine.Scenes.PresentationStepsAttribute";
 
     private static readonly string[] Steps = ["OnUpdate", "OnPhysicsStep", "OnLateUpdate"];
 
@@ -26,6 +28,7 @@ public sealed class ComponentStepsGenerator : IIncrementalGenerator
             {
                 return;
             }
+            var presentationSteps = compilation.GetTypeByMetadataName(PresentationStepsName);
             var lines = new List<string>();
             foreach (var type in AllTypes(compilation.Assembly.GlobalNamespace))
             {
@@ -34,7 +37,8 @@ public sealed class ComponentStepsGenerator : IIncrementalGenerator
                     continue;
                 }
                 var found = Steps.Select(step => Overrides(type, component, step) ? "true" : "false");
-                lines.Add($"        global::SkyOrchard.Engine.Scenes.ComponentSteps.Declare(typeof({Name(type)}), {string.Join(", ", found)});");
+                var forLooks = IsMarked(type, component, presentationSteps) ? "true" : "false";
+                lines.Add($"        global::SkyOrchard.Engine.Scenes.ComponentSteps.Declare(typeof({Name(type)}), {string.Join(", ", found)}, {forLooks});");
             }
             if (lines.Count == 0)
             {
@@ -126,6 +130,26 @@ public sealed class ComponentStepsGenerator : IIncrementalGenerator
             foreach (var member in t.GetMembers(step))
             {
                 if (member is IMethodSymbol { IsOverride: true, Parameters.Length: 0 })
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    // The mark is inherited, as the attribute says: on the type or on any class between it and Component.
+    private static bool IsMarked(INamedTypeSymbol type, INamedTypeSymbol component, INamedTypeSymbol? attribute)
+    {
+        if (attribute is null)
+        {
+            return false;
+        }
+        for (var t = type; t is not null && !SymbolEqualityComparer.Default.Equals(t, component); t = t.BaseType)
+        {
+            foreach (var data in t.GetAttributes())
+            {
+                if (SymbolEqualityComparer.Default.Equals(data.AttributeClass, attribute))
                 {
                     return true;
                 }

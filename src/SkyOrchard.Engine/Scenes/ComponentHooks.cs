@@ -12,6 +12,9 @@ internal enum ComponentHooks
     PhysicsStep = 2,
     LateUpdate = 4,
     All = Update | PhysicsStep | LateUpdate,
+
+    /// <summary>Not a step: the steps only change the picture (<see cref="PresentationStepsAttribute"/>).</summary>
+    PresentationOnly = 8,
 }
 
 /// <summary>
@@ -27,17 +30,18 @@ public static class ComponentSteps
     private static readonly ConcurrentDictionary<Type, ComponentHooks> s_declared = new();
 
     /// <summary>Called by generated code only; a generic type is declared by its definition.</summary>
-    public static void Declare(Type type, bool update, bool physicsStep, bool lateUpdate)
+    public static void Declare(Type type, bool update, bool physicsStep, bool lateUpdate, bool presentationOnly)
     {
         ArgumentNullException.ThrowIfNull(type);
         s_declared[type] = (update ? ComponentHooks.Update : 0)
             | (physicsStep ? ComponentHooks.PhysicsStep : 0)
-            | (lateUpdate ? ComponentHooks.LateUpdate : 0);
+            | (lateUpdate ? ComponentHooks.LateUpdate : 0)
+            | (presentationOnly ? ComponentHooks.PresentationOnly : 0);
     }
 
     /// <summary>
     /// The declared steps; a type nothing declared (one its own assembly's generated code cannot name) is visited
-    /// in every step, which calls its empty methods at worst.
+    /// in every step, which calls its empty methods at worst, with or without presentation.
     /// </summary>
     internal static ComponentHooks For(Type type)
     {

@@ -218,6 +218,10 @@ public sealed partial class World : IDisposable
         _components.Add(component);
         _pendingStart.Add(component);
         var hooks = ComponentSteps.For(component.GetType());
+        if (!Presentation && (hooks & ComponentHooks.PresentationOnly) != 0)
+        {
+            return;
+        }
         if ((hooks & ComponentHooks.Update) != 0)
         {
             _updaters.Add(component);

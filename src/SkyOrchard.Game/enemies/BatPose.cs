@@ -8,6 +8,8 @@ namespace SkyOrchard.Game.Enemies;
 /// Poses the bat from its animation state every late frame: the wings beat (slowly while it hangs about at home,
 /// hard in flight), spread wide and dip for the grab, fold and shudder on a hit; the body bobs with each beat.
 /// </summary>
+// Wings and bob are only looked at: the bat's body, where its trigger is, never moves with them.
+[PresentationSteps]
 public sealed class BatPose : Component
 {
     // Radians of the beat cycle per second, and the beat's swing either side of level, radians.
@@ -26,11 +28,6 @@ public sealed class BatPose : Component
 
     protected override void OnLateUpdate()
     {
-        // Wings and bob are only looked at: the bat's body, where its trigger is, never moves with them.
-        if (!World.Presentation)
-        {
-            return;
-        }
         if (!_rested)
         {
             _modelRest = _model.LocalPosition;

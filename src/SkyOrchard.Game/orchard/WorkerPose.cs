@@ -9,6 +9,8 @@ namespace SkyOrchard.Game.Orchard;
 /// state machine's clips become swings of the legs and arms here. Run cycles follow the ground speed, so the
 /// feet never slide.
 /// </summary>
+// Limbs are only looked at: with no one looking, the animation state alone drives the game.
+[PresentationSteps]
 public sealed class WorkerPose : Component
 {
     // Radians of the run cycle per world unit walked: about one stride per 0.55 units.
@@ -41,11 +43,6 @@ public sealed class WorkerPose : Component
 
     protected override void OnLateUpdate()
     {
-        // Limbs are only looked at: with no one looking, the animation state alone drives the game.
-        if (!World.Presentation)
-        {
-            return;
-        }
         if (!_rested)
         {
             _torsoRest = _torso.LocalPosition;

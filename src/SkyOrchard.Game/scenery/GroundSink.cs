@@ -10,6 +10,7 @@ namespace SkyOrchard.Game.Scenery;
 /// held below a line just under the top panels, lowering the whole ground if need be, so the horizon never
 /// climbs behind the gauge. The ground's own tiles and triggers all move with it, so the conveyor runs alike.
 /// </summary>
+[PresentationSteps]
 public sealed class GroundSink : Component
 {
     /// <summary>World units the ground rises at most on an empty tank.</summary>
@@ -38,10 +39,6 @@ public sealed class GroundSink : Component
 
     protected override void OnLateUpdate()
     {
-        if (!World.Presentation)
-        {
-            return;
-        }
         var empty = FuelView.IsInitialized && FuelView.Instance is { IsWarning: true };
         var step = Time.DeltaTime / _sinkDuration;
         _sunk = Math.Clamp(_sunk + (empty ? step : -step), 0f, 1f);

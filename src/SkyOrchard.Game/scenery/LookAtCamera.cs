@@ -4,6 +4,7 @@ using SkyOrchard.Engine.Scenes;
 namespace SkyOrchard.Game.Scenery;
 
 /// <summary>Keeps its object square to the view: its world rotation is the main camera's, frame after frame.</summary>
+[PresentationSteps]
 public sealed class LookAtCamera : Component
 {
     private Camera? _mainCamera;
@@ -12,10 +13,6 @@ public sealed class LookAtCamera : Component
 
     protected override void OnUpdate()
     {
-        if (!World.Presentation)
-        {
-            return;
-        }
         if (_mainCamera is null || !_mainCamera.IsAlive())
         {
             _mainCamera = World.MainCamera;

@@ -1,3 +1,5 @@
+using SkyOrchard.Engine.Diagnostics;
+using SkyOrchard.Engine.Hosting;
 using SkyOrchard.Engine.Scenes;
 using SkyOrchard.Engine.Tests.Support;
 
@@ -42,6 +44,36 @@ public sealed class FrameStepVisitTests : IDisposable
         Assert.Equal(
             new[] { "first:Physics", "first:Update", "second:Update", "first:Late", "second:Late", "second:Physics", "second:Update", "second:Late" },
             journal.Entries);
+    }
+
+    // Its steps only draw: a world without presentation never calls them, and still runs the rest of its life.
+    [Theory]
+    [InlineData(true, new[] { "looks:Started", "looks:Update", "looks:Late", "looks:Physics", "looks:Update", "looks:Late" })]
+    [InlineData(false, new[] { "looks:Started" })]
+    public void Steps_marked_as_drawing_only_run_only_with_presentation(bool presentation, string[] expected)
+    {
+        using var host = new HeadlessHost(new WorldOptions { Log = new MemoryLog(), Presentation = presentation }, frameStep: 0.02f);
+        var journal = new Journal();
+        new GameObject(host.World, "looks").AddComponent<DrawsOnly>(c => c.Journal = journal);
+
+        host.RunFrames(2);
+
+        Assert.Equal(expected, journal.Entries);
+    }
+
+    // Nameable, so the build declares its steps and its mark.
+    [PresentationSteps]
+    internal sealed class DrawsOnly : Component
+    {
+        public Journal Journal { get; set; } = null!;
+
+        protected override void OnStarted() => Journal.Add($"{Name}:Started");
+
+        protected override void OnPhysicsStep() => Journal.Add($"{Name}:Physics");
+
+        protected override void OnUpdate() => Journal.Add($"{Name}:Update");
+
+        protected override void OnLateUpdate() => Journal.Add($"{Name}:Late");
     }
 
     private class Overrides : Component

@@ -5,9 +5,10 @@ using SkyOrchard.Engine.Scenes;
 namespace SkyOrchard.Game.Tests.Core;
 
 /// <summary>
-/// The frame visits a component only in the steps its type declared at compile time. A step left out would stop
-/// a component from ever running it, so every component type of the engine and the game is checked here against
-/// what its methods say.
+/// The frame visits a component only in the steps its type declared at compile time, and a world without
+/// presentation skips the steps of a type marked as drawing only. A step left out would stop a component from
+/// ever running it, so every component type of the engine and the game is checked here against what its methods
+/// and its mark say.
 /// </summary>
 public sealed class ComponentStepsTests
 {
@@ -32,7 +33,8 @@ public sealed class ComponentStepsTests
 
         var expected = (Overrides(type, "OnUpdate") ? ComponentHooks.Update : 0)
             | (Overrides(type, "OnPhysicsStep") ? ComponentHooks.PhysicsStep : 0)
-            | (Overrides(type, "OnLateUpdate") ? ComponentHooks.LateUpdate : 0);
+            | (Overrides(type, "OnLateUpdate") ? ComponentHooks.LateUpdate : 0)
+            | (type.IsDefined(typeof(PresentationStepsAttribute), inherit: true) ? ComponentHooks.PresentationOnly : 0);
         var declared = ComponentSteps.For(type);
         // A type its assembly cannot name is visited in every step: slower, never wrong.
         Assert.True(declared == expected || (declared == ComponentHooks.All && !IsNameable(type)), $"{type.FullName}: declared {declared}, overrides {expected}");
