@@ -116,7 +116,7 @@ internal static partial class IslandStages
         var light = new GameObject(t.GameObject.World, "Beacon Light", t);
         light.Transform.LocalPosition = new Vector3(0f, 2.64f, 0f);
         ScenePieces.Piece(light.Transform, "Beacon Ray", PrimitiveShape.Cube, new Vector3(0f, 0f, -0.3f), new Vector3(0.12f, 0.12f, 0.34f), s_lamp);
-        light.Transform.LocalRotateTo(new Vector3(0f, 360f, 0f), 4f, RotateMode.BeyondFull).SetEase(Ease.Linear).SetLoops(-1);
+        Spin(light.Transform, new Vector3(0f, 360f, 0f), 4f);
         return beacon;
     }
 }

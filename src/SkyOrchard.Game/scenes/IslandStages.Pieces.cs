@@ -116,7 +116,7 @@ internal static partial class IslandStages
             ScenePieces.Piece(arm.Transform, "Mill Spar", PrimitiveShape.Cube, new Vector3(0f, 0.58f, 0f), new Vector3(0.05f, 1.16f, 0.03f), ScenePalette.DarkWood);
             ScenePieces.Piece(arm.Transform, "Mill Sail", PrimitiveShape.Cube, new Vector3(0.11f, 0.7f, -0.01f), new Vector3(0.2f, 0.8f, 0.02f), s_sail);
         }
-        Spin(hub.Transform, 5f);
+        Spin(hub.Transform, new Vector3(0f, 0f, 360f), 5f);
         return mill;
     }
 

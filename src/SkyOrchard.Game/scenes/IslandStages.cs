@@ -119,8 +119,15 @@ internal static partial class IslandStages
         });
     }
 
-    private static void Spin(Transform sails, float secondsPerTurn) =>
-        sails.LocalRotateTo(new Vector3(0f, 0f, 360f), secondsPerTurn, RotateMode.BeyondFull).SetEase(Ease.Linear).SetLoops(-1);
+    // A turn without end that only the eye follows: a world that draws nothing spares the tween and the moves of
+    // everything on the turning part.
+    private static void Spin(Transform part, Vector3 turn, float secondsPerTurn)
+    {
+        if (part.GameObject.World.Presentation)
+        {
+            part.LocalRotateTo(turn, secondsPerTurn, RotateMode.BeyondFull).SetEase(Ease.Linear).SetLoops(-1);
+        }
+    }
 
     private static void Footprint(Transform parent, string name, float x, float z, float radius)
     {
