@@ -202,6 +202,7 @@ public sealed partial class ParticleEffect
         velocity += gravity * age;
         var size = StartSize.Pick(random);
         ref var p = ref _particles[_count++];
+        UpdateIdle = false;
         p = new Particle
         {
             Position = position,

@@ -188,9 +188,10 @@ public sealed partial class ParticleEffect : Component
 
     protected override void OnUpdate()
     {
-        // Most effects of a scene sit idle in their pools: answer before reaching for the clock.
+        // Most effects of a scene sit idle in their pools: the frame passes them by until they play or emit again.
         if (_count == 0 && !_emitting)
         {
+            UpdateIdle = true;
             return;
         }
         Simulate(Time.DeltaTime * SimulationSpeed);
@@ -204,6 +205,7 @@ public sealed partial class ParticleEffect : Component
         }
         EnsureBuffer();
         _emitting = true;
+        UpdateIdle = false;
         _time = 0f;
         _rateCarry = 0f;
         if (Prewarm && Looping)

@@ -34,6 +34,13 @@ public abstract class Component
     /// <summary>True between the enabled and disabled steps.</summary>
     public bool IsActiveAndEnabled { get; private set; }
 
+    /// <summary>
+    /// Set by an engine component whose update has nothing to do until something gives it work (a particle effect
+    /// with nothing alive and nothing to emit): the frame passes it by without calling it. Whatever gives it work
+    /// clears it.
+    /// </summary>
+    internal bool UpdateIdle;
+
     public bool Enabled
     {
         get => _enabled;

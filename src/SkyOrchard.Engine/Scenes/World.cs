@@ -317,7 +317,7 @@ public sealed partial class World : IDisposable
         for (var i = 0; i < _updaters.Count; i++)
         {
             var component = _updaters[i];
-            if (component.IsStarted && component.IsActiveAndEnabled)
+            if (component.IsStarted && component.IsActiveAndEnabled && !component.UpdateIdle)
             {
                 component.InvokeUpdate();
             }

@@ -53,6 +53,22 @@ public sealed class ParticleEffectTests
         Assert.Equal(gameDraw, fixture.Host.World.Random.Next());
     }
 
+    // An effect left idle is passed by frame after frame; particles emitted into it afterwards still age and die.
+    [Fact]
+    public void Particles_emitted_into_an_idle_effect_live_out_their_lifetime()
+    {
+        using var fixture = new ParticleFixture();
+        fixture.Host.RunSeconds(1.0);
+
+        fixture.Effect.Emit(3);
+        fixture.Host.RunSeconds(0.5);
+        Assert.Equal(3, fixture.Effect.ParticleCount);
+        Assert.All(fixture.Effect.Particles.ToArray(), p => Assert.Equal(0.5f, p.Age));
+
+        fixture.Host.RunSeconds(0.625);
+        Assert.False(fixture.Effect.IsPlaying);
+    }
+
     [Fact]
     public void Stop_with_clear_removes_the_particles_at_once()
     {
