@@ -19,6 +19,10 @@ internal sealed partial class NavCrowd
 
     private readonly List<int> _ringBuckets = new(16);
 
+    // The cells round a query can hold no more agents than the whole crowd: one no larger than the bound is never
+    // thick, and its queries need not count the cells first.
+    private bool MayBeThick => _count > MostHeeded;
+
     /// <summary>Whether the span's cells hold more agents than a query looks at; leaves a fresh visit mark either way.</summary>
     private bool IsThick((int X, int Y) low, (int X, int Y) high)
     {

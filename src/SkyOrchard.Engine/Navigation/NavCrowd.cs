@@ -17,6 +17,10 @@ internal sealed partial class NavCrowd
     // Cells are the widest room across: a query for the room round a point walks two or three cells each way.
     private const float CellsPerRadius = 2f;
 
+    // The cell hash's two primes, one for each axis.
+    private const uint HashX = 73856093u;
+    private const uint HashY = 19349663u;
+
     private NavAgent?[] _agents = new NavAgent?[16];
     private int[] _next = new int[16];
     private int[] _previous = new int[16];
@@ -145,25 +149,33 @@ internal sealed partial class NavCrowd
         var results = _near;
         results.Clear();
         var (low, high) = Span(centre, reach);
-        if (IsThick(low, high))
+        if (MayBeThick && IsThick(low, high))
         {
             NearestFirst(self, centre, low, high, results);
             return results;
         }
+        // Read several times for every walker and every stander each frame: the arrays held in locals.
+        var heads = _heads;
+        var next = _next;
+        var agents = _agents;
+        var visited = _visited;
+        var visit = _visit;
+        var mask = (uint)(heads.Length - 1);
         for (var x = low.X; x <= high.X; x++)
         {
+            var column = (uint)x * HashX;
             for (var y = low.Y; y <= high.Y; y++)
             {
-                var bucket = Hash(x, y);
+                var bucket = (int)((column ^ (uint)y * HashY) & mask);
                 // Two cells can share a bucket: each bucket is walked once.
-                if (_visited[bucket] == _visit)
+                if (visited[bucket] == visit)
                 {
                     continue;
                 }
-                _visited[bucket] = _visit;
-                for (var slot = _heads[bucket]; slot != NoSlot; slot = _next[slot])
+                visited[bucket] = visit;
+                for (var slot = heads[bucket]; slot != NoSlot; slot = next[slot])
                 {
-                    var agent = _agents[slot]!;
+                    var agent = agents[slot]!;
                     if (agent != self)
                     {
                         results.Add(agent);
@@ -186,7 +198,7 @@ internal sealed partial class NavCrowd
     public bool IsClear(NavArea? area, Vector2 point, float radius, NavAgent? skip, NavAgent? alsoSkip, bool standingOnly)
     {
         var (low, high) = Span(point, radius + _widest);
-        if (IsThick(low, high))
+        if (MayBeThick && IsThick(low, high))
         {
             return IsClearOfNearest(area, point, radius, skip, alsoSkip, standingOnly, low, high);
         }
@@ -251,7 +263,7 @@ internal sealed partial class NavCrowd
         return Hash(x, y);
     }
 
-    private int Hash(int x, int y) => (int)(((uint)x * 73856093u ^ (uint)y * 19349663u) & (uint)(_heads.Length - 1));
+    private int Hash(int x, int y) => (int)(((uint)x * HashX ^ (uint)y * HashY) & (uint)(_heads.Length - 1));
 
     private void Link(int slot, int bucket)
     {
