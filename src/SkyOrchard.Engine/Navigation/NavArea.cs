@@ -20,7 +20,8 @@ public sealed partial class NavArea : Component
     private float _agentRadius = 0.2f;
     private bool _dirty = true;
 
-    private long _frameChainVersion = -1;
+    private bool _frameKnown;
+    private int _frameWorldVersion;
     private Matrix4x4 _toWorld = Matrix4x4.Identity;
     private Matrix4x4 _toLocal = Matrix4x4.Identity;
     private long _frameRefreshes;
@@ -188,18 +189,21 @@ public sealed partial class NavArea : Component
         return sum;
     }
 
-    // Composing the matrices walks the parents; the island moves at most once a frame, so cache them against the
-    // versions of the chain, which only ever grow.
+    // Composing the matrices walks the parents; the island moves at most once a frame, so cache them while the
+    // world matrix they came from stays cached: a move of this transform or of any parent drops that and bumps
+    // its world version. Asked by every agent's every conversion, so the test walks no parents.
     private void RefreshFrame()
     {
-        var version = ChainVersion(Transform, null);
-        if (version == _frameChainVersion)
+        var transform = Transform;
+        if (_frameKnown && transform.WorldVersion == _frameWorldVersion)
         {
             return;
         }
-        _frameChainVersion = version;
         _frameRefreshes++;
-        _toWorld = Transform.LocalToWorldMatrix;
+        _toWorld = transform.LocalToWorldMatrix;
+        // Read after the matrix, which is cached now: any later move bumps it.
+        _frameWorldVersion = transform.WorldVersion;
+        _frameKnown = true;
         if (!Matrix4x4.Invert(_toWorld, out _toLocal))
         {
             _toLocal = Matrix4x4.Identity;
