@@ -204,6 +204,7 @@ public sealed partial class NavArea
         {
             _columns = 0;
             _rows = 0;
+            KeepPathsIf(cellsUnchanged: false);
             return;
         }
         var min = new Vector2(float.MaxValue);
@@ -217,15 +218,22 @@ public sealed partial class NavArea
         _columns = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / _cellSize));
         _rows = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / _cellSize));
         var count = _columns * _rows;
-        if (_walkable.Length != count)
+        var cellsUnchanged = _walkable.Length == count;
+        if (!cellsUnchanged)
         {
             _walkable = new bool[count];
         }
         for (var cell = 0; cell < count; cell++)
         {
-            _walkable[cell] = IsWalkableLocal(CellCenter(cell));
+            var walkable = IsWalkableLocal(CellCenter(cell));
+            if (_walkable[cell] != walkable)
+            {
+                _walkable[cell] = walkable;
+                cellsUnchanged = false;
+            }
         }
         PrepareSearch(count);
+        KeepPathsIf(cellsUnchanged);
     }
 
     private Circle CircleOf(NavObstacle obstacle, float ownScale) => new(

@@ -73,15 +73,18 @@ public sealed partial class NavArea
             corners.Add(goal);
             return false;
         }
-        var reached = Search(from, to, out var end);
-        var endPoint = reached ? goal : CellCenter(end);
-
-        _cellPath.Clear();
-        for (var cell = end; cell != from; cell = _parent[cell])
+        if (!TryCachedPath(from, to, out var reached, out var end))
         {
-            _cellPath.Add(cell);
+            reached = Search(from, to, out end);
+            _cellPath.Clear();
+            for (var cell = end; cell != from; cell = _parent[cell])
+            {
+                _cellPath.Add(cell);
+            }
+            _cellPath.Reverse();
+            CachePath(from, to, reached, end);
         }
-        _cellPath.Reverse();
+        var endPoint = reached ? goal : CellCenter(end);
         Smooth(start, endPoint, corners);
         return reached;
     }

@@ -63,6 +63,46 @@ public sealed class NavAreaTests : IDisposable
         Assert.Equal(built + 1, _area.GridVersion);
     }
 
+    public static TheoryData<string> TrunkChanges => new() { "to the other side", "wider", "the same radius again", "swayed by a hair" };
+
+    // The same two ends asked before and after a change to the trunks: the second answer is the one an area that
+    // never saw the first layout gives, whether the change moved the grid's cells or left them as they were.
+    [Theory]
+    [MemberData(nameof(TrunkChanges))]
+    public void A_path_asked_again_after_the_trunks_change_is_the_one_a_fresh_area_finds(string change)
+    {
+        var from = new Vector3(-3, 0, 0.2f);
+        var to = new Vector3(3, 0, -0.1f);
+        _tree.Transform.LocalPosition = new Vector3(0, 0, 0.3f);
+        var path = new List<Vector3>();
+        _area.FindPath(from, to, path);
+        Assert.True(path.Count >= 2, "the trunk stands in the way");
+
+        var (position, radius) = change switch
+        {
+            "to the other side" => (new Vector3(0, 0, -0.3f), 0.5f),
+            "wider" => (new Vector3(0, 0, 0.3f), 1.2f),
+            "the same radius again" => (new Vector3(0, 0, 0.3f), 0.5f),
+            _ => (new Vector3(1e-5f, 0, 0.3f), 0.5f),
+        };
+        _tree.Transform.LocalPosition = position;
+        _tree.Radius = radius;
+        _host.Step();
+        _area.FindPath(from, to, path);
+
+        using var fresh = new HeadlessHost();
+        var island = new GameObject(fresh.World, "island");
+        var area = island.AddComponent<NavArea>(a => a.AddDisc(Vector2.Zero, 6f));
+        var trees = new GameObject(fresh.World, "trees", island.Transform);
+        var tree = new GameObject(fresh.World, "tree", trees.Transform);
+        tree.Transform.LocalPosition = position;
+        tree.AddComponent<NavObstacle>(o => o.Radius = radius);
+        var expected = new List<Vector3>();
+        area.FindPath(from, to, expected);
+
+        Assert.Equal(expected, path);
+    }
+
     [Fact]
     public void Obstacles_belong_to_the_area_above_them()
     {
