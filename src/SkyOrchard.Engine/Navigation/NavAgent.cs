@@ -436,7 +436,7 @@ public sealed partial class NavAgent : Component
             _yaw = local.LengthSquared() > 1e-12f ? MathF.Atan2(local.X, local.Y) * MathUtil.Rad2Deg : target;
             _yawKnown = true;
         }
-        var delta = ((target - _yaw) % 360f + 540f) % 360f - 180f;
+        var delta = SignedDegrees(target - _yaw);
         var maxTurn = AngularSpeed * dt;
         _yaw += Math.Clamp(delta, -maxTurn, maxTurn);
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad);
@@ -448,6 +448,20 @@ public sealed partial class NavAgent : Component
         {
             Transform.Rotation = area is null ? rotation : area.Transform.Rotation * rotation;
         }
+    }
+
+    /// <summary>
+    /// <c>((degrees % 360 + 540) % 360) - 180</c>, the turn in [-180, 180), to the bit, without the library's
+    /// remainder where it cannot change the value: a remainder is exact, so below 360 either way it is the angle
+    /// itself, and from 180 to 900 it is the angle less 0, 360 or 720, each subtraction exact in floats. Every walker
+    /// turns every frame, and the library call was most of the turn's cost.
+    /// </summary>
+    internal static float SignedDegrees(float degrees)
+    {
+        var turn = degrees > -360f && degrees < 360f ? degrees : degrees % 360f;
+        var up = turn + 540f;
+        up = up >= 720f ? up - 720f : up >= 360f ? up - 360f : up;
+        return up - 180f;
     }
 
     internal Vector2 CurrentLocal()

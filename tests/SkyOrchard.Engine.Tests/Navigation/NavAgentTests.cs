@@ -344,6 +344,29 @@ public sealed class NavAgentTests : IDisposable
         Assert.True(Vector3.Distance(walker.Transform.Position, standing.Transform.Position) > 0.45f);
     }
 
+    // The turn a walker takes must be the remainder form's to the bit, or every walk after it would drift: the
+    // edges of each branch, then a spread over every exponent and sign.
+    [Fact]
+    public void The_signed_turn_is_the_remainder_form_to_the_bit()
+    {
+        var angles = new List<float>
+        {
+            0f, -0f, 180f, -180f, 359.99997f, 360f, 360.00003f, -359.99997f, -360f, -360.00003f, 719.99994f, 720f,
+            -720f, 899.99994f, 1e9f, -1e9f, float.Epsilon, -float.Epsilon, float.MaxValue, float.MinValue,
+        };
+        for (var bits = 0u; bits < uint.MaxValue - 65521u; bits += 65521u)
+        {
+            angles.Add(BitConverter.UInt32BitsToSingle(bits));
+        }
+        foreach (var angle in angles)
+        {
+            var expected = (angle % 360f + 540f) % 360f - 180f;
+            var actual = NavAgent.SignedDegrees(angle);
+            Assert.True(BitConverter.SingleToUInt32Bits(expected) == BitConverter.SingleToUInt32Bits(actual) || (float.IsNaN(expected) && float.IsNaN(actual)),
+                $"{angle:R}: expected {expected:R}, got {actual:R}");
+        }
+    }
+
     private NavAgent Agent(Vector3 worldPosition, Transform? parent = null)
     {
         var obj = new GameObject(_host.World, "worker", parent ?? _island.Transform);
