@@ -12,9 +12,9 @@ public sealed class PresentationTests
     private static readonly Dictionary<string, int> FullPlaySaves = new()
     {
         ["IntDataValue tutorial"] = 1,
-        ["IntDataValue IslandUpgradeLevel"] = 3,
-        ["IntDataValue GathererUpgradeLevel"] = 9,
-        ["IntDataValue HunterUpgradeLevel"] = 3,
+        ["IntDataValue IslandUpgradeLevel"] = 7,
+        ["IntDataValue GathererUpgradeLevel"] = 10,
+        ["IntDataValue HunterUpgradeLevel"] = 5,
     };
 
     [Fact]
