@@ -13,6 +13,7 @@ namespace SkyOrchard.Game.Scenes;
 internal static class FrameWindows
 {
     public const string RestartButtonName = "RestartButton";
+    public const string LevelTitleName = "Level Title";
     public const string TapToPlayName = "TapToPlay";
     public const string ContinueButtonName = "ContinueButton";
     public const string LoseRestartButtonName = "LoseRestartButton";
@@ -43,7 +44,7 @@ internal static class FrameWindows
         var (nested, group) = HiddenWindowCanvas(window);
 
         var levelText = UiBuild.Headline(
-            UiBuild.Element(window.Transform, "Level Text", new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(800f, 130f)),
+            UiBuild.Element(window.Transform, LevelTitleName, new Vector2(0.5f, 0f), new Vector2(0f, 440f), new Vector2(800f, 130f)),
             "LEVEL 1", 96f, UiPalette.TitleOutline);
 
         // Narrow enough and far enough in that its bounce to a quarter larger stays on screen and clear of the gear's.

@@ -29,10 +29,12 @@ internal static class IslandHud
         }
     });
 
-    // Over the top of the play field, where the designer who made the edit looks: what was refused, and why.
+    // Over the top of the play field, where the designer who made the edit looks: what was refused, and why. It
+    // comes with a level load, so it sits below the level's title, which shows for the load's first seconds on a
+    // canvas drawn over this one.
     private static void DataError(Transform canvas, string error)
     {
-        var card = UiBuild.Element(canvas, DataErrorName, new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(1020f, 300f));
+        var card = UiBuild.Element(canvas, DataErrorName, new Vector2(0.5f, 0f), new Vector2(0f, 680f), new Vector2(1020f, 300f));
         UiBuild.Image(card, new Color(1f, 0.93f, 0.92f, 0.96f), UiBuild.PanelSprite);
         UiBuild.Text(UiBuild.Element(card.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(960f, 60f)),
             "EDIT NOT TAKEN: THE LAST TABLES THAT WORKED PLAY ON", 34f, UiPalette.Warning);

@@ -20,6 +20,9 @@ public sealed class GameDataSourceTests
     private static string? DataError(GameFixture game) =>
         game.World.Scenes.ActiveScene.Find(IslandHud.DataErrorName)?.Transform.Find("Message")?.GameObject.GetComponent<Text>()?.Value;
 
+    private static Rect ScreenRect(GameFixture game, string name) =>
+        game.World.Scenes.ActiveScene.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect();
+
     [Fact]
     public void An_edit_is_played_from_the_next_restart_and_a_broken_one_leaves_the_tables_that_worked_and_says_why()
     {
@@ -42,6 +45,10 @@ public sealed class GameDataSourceTests
         Assert.Equal("1/3 60", game.Reads(UpgradeType.Gatherer));
         Assert.Equal("upgrade_data.json: $.islandMultiplierCost: must be a number above 0", DataError(game));
         Assert.Equal(1, game.Log.WarningCount);
+        // Shown as the level loads, while the level's title is up: the title must not hide the card's words.
+        var card = ScreenRect(game, IslandHud.DataErrorName);
+        var title = ScreenRect(game, FrameWindows.LevelTitleName);
+        Assert.True(card.Y >= title.YMax || card.YMax <= title.Y, $"the card {card} lies under the level's title {title}");
         game.TapToPlay();
         game.Run(30);
         Assert.True(game.IslandController.ApplesDelivered > 0, "the game plays on");
