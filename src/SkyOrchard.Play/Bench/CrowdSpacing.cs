@@ -42,15 +42,11 @@ internal static class CrowdSpacing
         ArgumentNullException.ThrowIfNull(host);
         // The level is loaded a few frames after the boot, and again on a restart.
         EmployeesManager? employees = null;
-        var smallest = float.MaxValue;
+        var all = new Closest();
+        var bothStanding = new Closest();
         var width = 0f;
-        var closeFrames = 0;
-        var smallestFrame = 0;
         var settled = float.MaxValue;
         var first = -1;
-        var standingSmallest = float.MaxValue;
-        var standingCloseFrames = 0;
-        var standingSmallestFrame = 0;
         var positions = new List<Vector2>();
         var standing = new List<bool>();
         for (var frame = 0; frame < frames; frame++)
@@ -86,36 +82,41 @@ internal static class CrowdSpacing
                     }
                 }
             }
-            if (frameStandingSmallest < frameWidth - Tolerance)
-            {
-                standingCloseFrames++;
-            }
-            if (frameStandingSmallest < standingSmallest)
-            {
-                standingSmallest = frameStandingSmallest;
-                standingSmallestFrame = frame;
-            }
+            all.Note(frameSmallest, frameWidth, frame);
+            bothStanding.Note(frameStandingSmallest, frameWidth, frame);
             first = first < 0 ? frame : first;
             if (frame >= first + SettleFrames)
             {
                 settled = MathF.Min(settled, frameSmallest);
             }
-            if (frameSmallest < frameWidth - Tolerance)
+        }
+        return new Reading(all.Smallest, width, all.CloseFrames, frames, all.Frame, settled)
+        {
+            StandingSmallest = bothStanding.Smallest,
+            StandingCloseFrames = bothStanding.CloseFrames,
+            StandingSmallestFrame = bothStanding.Frame,
+        };
+    }
+
+    // The closest a set of pairs came over the run, the frame it came, and the frames one was closer than a width.
+    private struct Closest()
+    {
+        public float Smallest = float.MaxValue;
+        public int Frame;
+        public int CloseFrames;
+
+        public void Note(float frameSmallest, float width, int frame)
+        {
+            if (frameSmallest < width - Tolerance)
             {
-                closeFrames++;
+                CloseFrames++;
             }
-            if (frameSmallest < smallest)
+            if (frameSmallest < Smallest)
             {
-                smallest = frameSmallest;
-                smallestFrame = frame;
+                Smallest = frameSmallest;
+                Frame = frame;
             }
         }
-        return new Reading(smallest, width, closeFrames, frames, smallestFrame, settled)
-        {
-            StandingSmallest = standingSmallest,
-            StandingCloseFrames = standingCloseFrames,
-            StandingSmallestFrame = standingSmallestFrame,
-        };
     }
 
     // The workers' ground positions and whether each stands; the width is the widest worker's.
