@@ -74,13 +74,10 @@ public sealed class InstanceBatches
         var next = 0;
         for (var b = 0; b < BatchCount; b++)
         {
-            _batches[b] = _batches[b] with { First = next };
-            next += _batches[b].Count;
-        }
-        // Counts go back up as each batch's slots fill.
-        for (var b = 0; b < BatchCount; b++)
-        {
-            _batches[b] = _batches[b] with { Count = 0 };
+            var count = _batches[b].Count;
+            // The count goes back up as the batch's slots fill below.
+            _batches[b] = _batches[b] with { First = next, Count = 0 };
+            next += count;
         }
         for (var i = 0; i < _addedCount; i++)
         {
