@@ -101,11 +101,14 @@ public sealed partial class Upgrades : Singleton<Upgrades>
         // Every game begins with one gatherer, so the gatherer level starts at 1.
         if (_gathererUpgradeData.Value == 0)
         {
-            _gathererUpgradeData.Value = 1;
+            _gathererUpgradeData.Value = StartingLevel(UpgradeType.Gatherer);
             _gathererUpgradeData.Save();
         }
         LoadLevels();
     }
+
+    /// <summary>The level a new save has: one gatherer, no hunter, the bare island.</summary>
+    public static int StartingLevel(UpgradeType type) => type == UpgradeType.Gatherer ? 1 : 0;
 
     // The saved levels, each brought into the range the tables give it. The worker levels are the worker counts,
     // so they are held to what the saved island level allows, as the wallet holds its counts: both owners of the
@@ -114,7 +117,7 @@ public sealed partial class Upgrades : Singleton<Upgrades>
     {
         _islandUpgradeLevel = _islandUpgradeData.KeepWithin(0, _upgradeData.IslandMaxLevel);
         var gatherers = Math.Min(_upgradeData.GathererCountMaxLevel, MostAtIslandLevel(_upgradeData.GathererUpgrades, ResourceType.Gatherer));
-        _gathererUpgradeLevel = _gathererUpgradeData.KeepWithin(1, gatherers);
+        _gathererUpgradeLevel = _gathererUpgradeData.KeepWithin(StartingLevel(UpgradeType.Gatherer), gatherers);
         var hunters = Math.Min(_upgradeData.HunterCountMaxLevel, MostAtIslandLevel(_upgradeData.HunterUpgrades, ResourceType.Hunter));
         _hunterUpgradeLevel = new IntDataValueSavable(SaveKeys.HunterUpgradeLevel).KeepWithin(0, hunters);
     }

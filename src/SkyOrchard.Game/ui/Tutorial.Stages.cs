@@ -32,7 +32,7 @@ public sealed partial class Tutorial
         HandUI.DismissMessage();
         HandUI.Stop();
         await Pause(_startGathererStageDelay);
-        if (CannotBuy(UpgradeType.Gatherer))
+        if (PassesBy(UpgradeType.Gatherer))
         {
             World.Async.Run(HunterStage);
             return;
@@ -64,7 +64,7 @@ public sealed partial class Tutorial
         HandUI.Pause();
         SwitchButtons(-1);
         await Pause(_startHunterStageDelay);
-        if (CannotBuy(UpgradeType.Hunter))
+        if (PassesBy(UpgradeType.Hunter))
         {
             World.Async.Run(FuelStage);
             return;
@@ -150,7 +150,7 @@ public sealed partial class Tutorial
         _fuelBtn.ActiveBuyButton(false);
         await Pause(_startIslandStageDelay);
         _fuelBtn.BuyButton!.OnClick.RemoveListener(_onFuelClick!);
-        if (CannotBuy(UpgradeType.Island))
+        if (PassesBy(UpgradeType.Island))
         {
             Complete();
             return;
@@ -202,17 +202,26 @@ public sealed partial class Tutorial
         paid.Save();
     }
 
-    // A stage whose purchase can no longer be made (a first run restarted after it was bought, until the workers
-    // reached the island's maximum) would wait for ever on a greyed-out button: it counts as done and the
-    // tutorial moves on, so it always reaches its end.
-    private bool CannotBuy(UpgradeType type)
+    // A stage counts as done, and the tutorial moves on, where waiting for its purchase would trap the player:
+    // - the purchase can no longer be made (the workers at the island's maximum): it would wait for ever on a
+    //   greyed-out button;
+    // - a first run started over after its start money was paid, whose save already holds what the stage teaches:
+    //   the start money went on that purchase, so the one the stage would ask for costs more than is left, and it
+    //   would point at a greyed-out button for many minutes with the fuel gauge still hidden and the tank running dry.
+    private bool PassesBy(UpgradeType type)
     {
-        if (!RequireUpgrades().IsAtMaximum(type))
+        var upgrades = RequireUpgrades();
+        if (upgrades.IsAtMaximum(type))
         {
-            return false;
+            Log.Info($"The tutorial's {type} stage is passed: no further {type} upgrade can be bought.");
+            return true;
         }
-        Log.Info($"The tutorial's {type} stage is passed: no further {type} upgrade can be bought.");
-        return true;
+        if (_restarted && upgrades.GetUpgradeLevel(type) > Upgrades.StartingLevel(type))
+        {
+            Log.Info($"The tutorial's {type} stage is passed: an earlier start of the first run bought it.");
+            return true;
+        }
+        return false;
     }
 
     // Seconds to whole milliseconds, the fraction dropped; tied to this component as well as stopped with the

@@ -65,6 +65,8 @@ public sealed partial class Tutorial : Component, ITutorialState
 
     private IntDataValueSavable? _data;
     private IntDataValueSavable? _startMoneyPaid;
+    // Whether the start money had been paid before this level began: the first run started over in the middle.
+    private bool _restarted;
     private int _tapsCount;
     private readonly List<StepSequence> _stages = new();
     private Stage _stage;
@@ -140,6 +142,8 @@ public sealed partial class Tutorial : Component, ITutorialState
             GameObject.SetActive(false);
             return;
         }
+        // Read as the level starts: a quick player reaches the gatherer stage before the start money comes.
+        _restarted = StartMoneyPaid.Value == 1;
         _fuelCanvas.Transform.LocalScale = Vector3.Zero;
         _costTableCanvasGroup.Alpha = 0f;
         _fuelBtn.BuyButton?.GameObject.SetActive(false);

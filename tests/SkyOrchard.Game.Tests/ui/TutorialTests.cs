@@ -182,27 +182,21 @@ public sealed class TutorialTests
         Assert.Equal(1, store.GetInt(SaveKeys.Stored.TutorialStartMoney));
     }
 
-    // The trap as a player met it: each run buys the taught gatherer and hunter and restarts, until the third run
-    // finds both at the island's maximum, their buttons greyed out for good.
+    // The trap as a player met it: a run buys the taught gatherer and hunter and restarts; the next run's stages
+    // would have asked for the next hire of each, dearer than the start money left, behind greyed-out buttons,
+    // with the fuel gauge hidden while the tank ran dry.
     [Fact]
-    public void A_first_run_restarted_after_its_purchases_still_reaches_its_end()
+    public void A_first_run_restarted_after_its_purchases_passes_what_it_bought_and_reaches_its_end()
     {
         var store = new MemoryPreferenceStore();
         using var game = FirstRun(store);
-        var upgrades = game.World.FindFirst<Upgrades>()!;
-        for (var run = 0; run < 2; run++)
-        {
-            Press(game, 11);
-            game.Run(1);
-            game.PressButton(UpgradeButtons.GathererButtonName);
-            game.Run(1);
-            game.PressButton(UpgradeButtons.HunterButtonName);
-            game.Run(0.5);
-            Restart(game);
-            upgrades = game.World.FindFirst<Upgrades>()!;
-        }
-        Assert.True(upgrades.IsAtMaximum(UpgradeType.Gatherer));
-        Assert.True(upgrades.IsAtMaximum(UpgradeType.Hunter));
+        Press(game, 11);
+        game.Run(1);
+        game.PressButton(UpgradeButtons.GathererButtonName);
+        game.Run(1);
+        game.PressButton(UpgradeButtons.HunterButtonName);
+        game.Run(0.5);
+        Restart(game);
         var started = game.Analytics.Events.Count;
 
         // Trees of this data grow nothing, so the island's price stands for what the orchard would have earned.
@@ -220,7 +214,33 @@ public sealed class TutorialTests
 
         Assert.Equal(s_funnel, game.Analytics.Events.Skip(started).Select(e => e.Name).Where(s_funnel.Contains));
         Assert.Equal(1, store.GetInt(SaveKeys.Stored.Tutorial));
-        Assert.Equal(2, game.Log.Lines.Count(l => l.Message.Contains("stage is passed", StringComparison.Ordinal)));
+        Assert.Equal(2, game.Log.Lines.Count(l => l.Message.Contains("an earlier start of the first run bought it", StringComparison.Ordinal)));
+    }
+
+    // Workers at the island's maximum can be hired no more: their stages would wait for ever on greyed-out buttons.
+    [Fact]
+    public void Workers_already_at_the_islands_maximum_pass_their_stages()
+    {
+        var store = new MemoryPreferenceStore(new Dictionary<string, int>
+        {
+            [SaveKeys.Stored.GathererUpgradeLevel] = 99,
+            [SaveKeys.Stored.HunterUpgradeLevel] = 99,
+        });
+        using var game = FirstRun(store);
+        var upgrades = game.World.FindFirst<Upgrades>()!;
+        Assert.True(upgrades.IsAtMaximum(UpgradeType.Gatherer));
+        Assert.True(upgrades.IsAtMaximum(UpgradeType.Hunter));
+
+        Press(game, 11);
+        game.Run(4.5);
+        Assert.Equal(Vector3.One, game.FuelView.Transform.LocalScale);
+        game.PressButton(IslandHud.BuyFuelButtonName);
+        game.Run(1);
+        game.PressButton(UpgradeButtons.IslandButtonName);
+
+        Assert.Equal(s_funnel, Funnel(game));
+        Assert.Equal(1, store.GetInt(SaveKeys.Stored.Tutorial));
+        Assert.Equal(2, game.Log.Lines.Count(l => l.Message.Contains("can be bought", StringComparison.Ordinal)));
     }
 
     [Fact]
